@@ -1,0 +1,58 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Vorn.Platform;
+
+/// <summary>Brings meshes to screen pixels, and hands the renderer each run of quads that share a picture.</summary>
+internal sealed class Painter
+{
+    private readonly List<Vertex> _run = [];
+    private Picture? _picture;
+    private IRenderer? _renderer;
+
+    public void Begin(IRenderer renderer)
+    {
+        _renderer = renderer;
+        renderer.BeginFrame();
+    }
+
+    public void Paint(Mesh mesh, Matrix3x2 toPixels, Color tint)
+    {
+        var vertices = mesh.Vertices;
+        var upright = toPixels is { M12: 0, M21: 0 };
+        var quads = Math.Min(vertices.Length / Mesh.VerticesPerQuad, mesh.Pictures.Count);
+        for (var i = 0; i < quads; i++)
+        {
+            if (mesh.Pictures[i] != _picture)
+            {
+                Flush();
+                _picture = mesh.Pictures[i];
+            }
+
+            var quad = vertices.Slice(i * Mesh.VerticesPerQuad, Mesh.VerticesPerQuad);
+
+            // A glyph was made for this very size, and is only sharp when its pixels meet the screen's.
+            var corner = Vector2.Transform(quad[0].Position, toPixels);
+            var nudge = upright && _picture?.Format == PictureFormat.Coverage ? Vector2.Round(corner) - corner : Vector2.Zero;
+            foreach (var vertex in quad)
+            {
+                _run.Add(new Vertex(Vector2.Transform(vertex.Position, toPixels) + nudge, vertex.Color * tint, vertex.Uv));
+            }
+        }
+    }
+
+    public void End()
+    {
+        Flush();
+        _renderer!.EndFrame();
+    }
+
+    private void Flush()
+    {
+        if (_run.Count > 0)
+        {
+            _renderer!.Draw(_picture, CollectionsMarshal.AsSpan(_run));
+            _run.Clear();
+        }
+    }
+}

@@ -1,0 +1,32 @@
+namespace Vorn.Platform;
+
+/// <summary>Two questions that come up wherever files are named from outside or may be refused.</summary>
+public static class Files
+{
+    /// <summary>Whether the file system said no: missing, forbidden, locked, full or broken.</summary>
+    public static bool IsFileError(this Exception error) => error is IOException or UnauthorizedAccessException;
+
+    /// <summary>
+    /// Whether a path stays inside the folder that it is joined to. The answer is the same on every
+    /// system, so a release that is harmless here is harmless on Windows too.
+    /// </summary>
+    public static bool StaysInsideFolder(string relativePath)
+    {
+        var path = relativePath.AsSpan();
+        if (path is ['/' or '\\', ..] or [_, ':', ..] || path.Contains('\0'))
+        {
+            return false;
+        }
+
+        foreach (var segment in path.SplitAny('/', '\\'))
+        {
+            // Windows drops the blanks at the end of a name.
+            if (path[segment].TrimEnd(' ') is "..")
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Vorn.Platform.Sdks;
+
+public interface INotificationSdk
+{
+    /// <summary>Opens the system's notification settings for this application.</summary>
+    void OpenSettings();
+}
