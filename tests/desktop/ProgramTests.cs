@@ -1,0 +1,158 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
+
+namespace Vorn.Tests;
+
+public sealed class ProgramTests : ProcessTest
+{
+    [Theory]
+    [InlineData("app.json", null)]
+    [InlineData("app.json", "{ \"platform\": \"Toaster\" }")]
+    [InlineData("app.json", "{ \"downloadStallSeconds\": 0 }")]
+    [InlineData("builtin/Settings/QVGlobalSettings.json", null)]
+    [InlineData("builtin/Settings/QVHotUpdateSettings.json", "{ \"m_Enable\": \"yes\" }")]
+    [InlineData("builtin/Scenes/Launcher.json", "{ \"name\": ")]
+    [InlineData("builtin/Tip/NoticeTipView.json", "[]")]
+    [InlineData("builtin/Pictures/table/felt.png", null)]
+    public void A_broken_package_is_named_in_one_line(string file, string? content)
+    {
+        File.Delete(Path.Join(Package.Root, file));
+        if (content is not null)
+        {
+            Write(Path.Join(Package.Root, file), content);
+        }
+
+        AssertRefused(file);
+    }
+
+    [Fact]
+    public void What_else_keeps_it_from_starting_is_told_in_one_line()
+    {
+        AssertRefused("--colour", "--colour");
+        AssertRefused("--data", "--data");
+        AssertRefused("--data", "--data", "");
+        AssertRefused("cannot be written", "--package", Package.Root, "--data", Path.Join(Write(PathOf("file"), ""), "data"));
+
+        Variables["SDL_VIDEO_DRIVER"] = null;
+        AssertRefused("no display");
+
+        Package.SetApp("builtInModules", new JsonArray("app.json"));
+        AssertRefused("app.json");
+    }
+
+    [Fact]
+    public void A_data_folder_serves_one_launcher_at_a_time()
+    {
+        Publish();
+        Launch();
+        UntilLogged("mode detected");
+
+        using var second = Process.Start(StartInfo(RealProgram.Launcher, Arguments))!;
+        var ended = second.WaitForExit(Patience);
+        second.Kill();
+
+        Assert.True(ended);
+        Assert.Equal(2, second.ExitCode);
+        Assert.Contains("in use by another launcher", second.StandardError.ReadToEnd(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_game_reaches_the_keychain_and_the_java_bridge_and_its_settings_are_saved_when_it_quits()
+    {
+        PublishProbe("use services");
+        Launch();
+
+        Assert.Equal(0, ExitCode());
+        Assert.Contains("\"True False\"", File.ReadAllText(InData("settings.json")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_crash_ends_with_code_1_and_leaves_a_report_with_the_user()
+    {
+        PublishProbe("crash");
+        Launch();
+
+        Assert.Equal(1, ExitCode());
+        Assert.Matches("(?s)user: 4711\n.*Out of aces", File.ReadAllText(Assert.Single(Directory.GetFiles(InData("crashes")))));
+    }
+
+    [Fact]
+    public void Telemetry_reaches_a_trusted_host_byte_for_byte_and_a_silent_one_holds_up_neither_launch_nor_quit()
+    {
+        using var host = new TlsLogHost(PathOf("host"), answers: false);
+        PublishProbe("use services");
+        Package.SetApp("debugBuild", false);
+        Package.SetApp("logHost", host.Authority);
+        Variables["SSL_CERT_FILE"] = host.CertificateFile;
+
+        // The last step is posted in the very frame in which the game quits.
+        Launch();
+        Assert.Equal(0, ExitCode());
+
+        var id = File.ReadAllText(InData("device-id"));
+        var last = Assert.Single(host.Posts, post => post.Body.Contains("100000205", StringComparison.Ordinal));
+        Assert.Equal("POST /send_kq_log application/json", last.Head);
+        Assert.Equal(
+            $$$"""{"msg":{"id":"4711","username":"","uuid":"{{{id}}}","platform":"Android","appversion":"1.0.0","sys":"S","time":0,"hsid":100000205}}""",
+            Regex.Replace(last.Body, """ "sys":"[^"]+","time":\d{10} """.Trim(), """ "sys":"S","time":0 """.Trim()));
+
+        Launch();
+        Assert.Equal((0, id), (ExitCode(), File.ReadAllText(InData("device-id"))));
+    }
+
+    [Fact]
+    public void An_untrusted_host_gets_neither_telemetry_nor_a_request_for_a_file()
+    {
+        using var host = new TlsLogHost(PathOf("host"));
+        Package.SetApp("debugBuild", false);
+        Package.SetApp("logHost", host.Authority);
+        Package.PointAt($"https://{host.Authority}/");
+
+        Launch();
+        UntilLogged("下载失败");
+
+        Assert.Empty(host.Posts);
+        Assert.Contains(Lines, line => Regex.IsMatch(line, @"^\S+ ERROR +The SSL connection .*certificate"));
+    }
+
+    [Fact]
+    public void Killed_twenty_times_in_the_middle_of_an_update_it_loses_and_spoils_nothing()
+    {
+        for (var i = 0; i < 300; i++)
+        {
+            Resources[$"many/{i:D3}.bin"] = Noise(30_000, seed: i);
+        }
+
+        Publish();
+        Faults["many/"] = Faults[".bytes"] = context => Server.SendFileSlowly(context, 200_000);
+        var random = new Random(20);
+        for (var kill = 0; kill < 20; kill++)
+        {
+            var requests = random.Next(1, 22);
+            Requests.Clear();
+            Launch();
+            Until(() => Requests.Count >= requests || Logged(SampleGame.ReadyText));
+            Thread.Sleep(random.Next(60));
+            Stop();
+            AssertStoredResourcesAreRight();
+        }
+
+        var finished = AssertStoredResourcesAreRight();
+        Assert.InRange(finished.Count, 1, Resources.Count - 1);
+        Faults.Clear();
+        Requests.Clear();
+        Launch();
+        UntilLogged(SampleGame.ReadyText);
+
+        AssertUpdateIsComplete();
+        Assert.All(finished, name => Assert.Equal(0, RequestsFor(name)));
+    }
+
+    private void AssertRefused(string part, params string[] arguments)
+    {
+        Launch(arguments);
+        Assert.Equal(2, ExitCode());
+        Assert.Contains(part, Assert.Single(Lines), StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,51 @@
+using System.Diagnostics;
+
+namespace Vorn.Tests;
+
+/// <summary>Tools for those who run the launcher as a player would get it: the tests and the benchmark.</summary>
+internal static class RealProgram
+{
+    private static readonly Lazy<string> PublishedFolder = new(() => Publish("desktop"));
+
+    public static string Repository { get; } = FindRepository();
+
+    /// <summary>The published launcher. The first use publishes it.</summary>
+    public static string Launcher => Path.Join(PublishedFolder.Value, "vorn-launcher");
+
+    /// <returns>The folder that the project was published to.</returns>
+    public static string Publish(string project)
+    {
+        var output = Path.Join(Repository, "artifacts", "published", project);
+        Run(new ProcessStartInfo("dotnet", ["publish", Path.Join(Repository, project), "-c", "Release", "--use-current-runtime", "-o", output, "--disable-build-servers"]));
+        return output;
+    }
+
+    /// <summary>Runs a program to its end, which must be a good one.</summary>
+    /// <returns>Its standard output.</returns>
+    public static string Run(ProcessStartInfo start)
+    {
+        start.RedirectStandardOutput = start.RedirectStandardError = true;
+        using var process = Process.Start(start)!;
+        var (output, errors) = (process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync());
+        if (!process.WaitForExit(TimeSpan.FromMinutes(10)))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+
+        return process.ExitCode == 0
+            ? output.Result.Trim()
+            : throw new InvalidOperationException($"{start.FileName} ended with code {process.ExitCode}.\n{output.Result}{errors.Result}");
+    }
+
+    private static string FindRepository()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Join(folder.FullName, "Vorn.slnx")))
+        {
+            folder = folder.Parent ?? throw new InvalidOperationException("This must run inside the repository.");
+        }
+
+        return folder.FullName;
+    }
+}
