@@ -27,20 +27,10 @@ internal static class Launcher
         var preparing = Task.Run(() => new Installation(packageFolder, data, textures));
         using var window = OpenWindow(preparing);
         using var installation = preparing.GetAwaiter().GetResult();
-        var package = installation.Package;
-        window.Show(package.App.Name);
+        window.Show(installation.Package.App.Name);
 
         using var web = new Web();
-        using (var engine = new Engine(new Host
-        {
-            Package = package,
-            Data = data,
-            Device = new DesktopDevice(package.App, data, () => VornSettingsUtils.CompleteDownLoadPath),
-            Web = web,
-            WriteLog = log.Write,
-            Renderer = new Renderer(window, textures),
-            Services = [installation.Modules, crashes, new NoAds(), new SupportPage(), new JavaClassTable(), new NoNotificationSettings()],
-        }))
+        using (var engine = new Engine(HostFor(installation, data, web, log, crashes, new Renderer(window, textures))))
         {
             using var interrupted = QuitOn(PosixSignal.SIGINT, engine);
             using var terminated = QuitOn(PosixSignal.SIGTERM, engine);
@@ -51,6 +41,17 @@ internal static class Launcher
 
         web.WaitForPosts(GraceForPosts);
     }
+
+    public static Host HostFor(Installation installation, DataFolder data, Web web, TerminalLog log, CrashReports crashes, IRenderer renderer) => new()
+    {
+        Package = installation.Package,
+        Data = data,
+        Device = new DesktopDevice(installation.Package.App, data, () => VornSettingsUtils.CompleteDownLoadPath),
+        Web = web,
+        WriteLog = log.Write,
+        Renderer = renderer,
+        Services = [installation.Modules, crashes, new NoAds(), new SupportPage(), new JavaClassTable(), new NoNotificationSettings()],
+    };
 
     private static Window OpenWindow(Task preparing)
     {

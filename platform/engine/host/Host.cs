@@ -1,7 +1,7 @@
 namespace Vorn.Platform;
 
 /// <summary>What a program hands the engine to run on.</summary>
-public sealed class Host
+public sealed record Host
 {
     public required Package Package { get; init; }
 
