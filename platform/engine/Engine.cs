@@ -11,6 +11,7 @@ public sealed class Engine : IDisposable
 
     private const int MostFramesToCatchUp = 6;
 
+    private static readonly TimeSpan SlowDrawing = FrameTime / 4;
     private static Engine? s_current;
 
     private readonly Host _host;
@@ -133,17 +134,21 @@ public sealed class Engine : IDisposable
         var clock = _host.Clock;
         var due = clock.Now;
         var undrawn = MostFramesToCatchUp;
+        var drawingTook = TimeSpan.Zero;
         while (!_quitRequested)
         {
             gatherInput();
             Advance();
             due += FrameTime;
 
-            // Where drawing is slow, pictures are dropped and frames are not.
-            if (clock.Now < due || ++undrawn > MostFramesToCatchUp)
+            // Without a GPU, pictures are dropped and frames are not: every other one, which leaves the
+            // processor to the downloads, and any that would make a late frame later.
+            var now = clock.Now;
+            var affordable = now < due && (undrawn > 0 || drawingTook < SlowDrawing);
+            if (affordable || ++undrawn > MostFramesToCatchUp)
             {
                 Draw();
-                undrawn = 0;
+                (undrawn, drawingTook) = (0, clock.Now - now);
             }
 
             var oldestWorthRunning = clock.Now - (FrameTime * MostFramesToCatchUp);

@@ -102,6 +102,7 @@ public sealed class EngineTests : EngineTest
 
     [Theory]
     [InlineData(1, 600)]
+    [InlineData(8, 300)]
     [InlineData(50, 200)]
     public void The_loop_runs_sixty_frames_a_second_however_slow_the_drawing(int drawingMilliseconds, int mostPictures)
     {

@@ -6,7 +6,7 @@ internal sealed class PendingFile(string path) : IDisposable
     private bool _committed;
 
     /// <summary>Unbuffered, so that a full disk fails the write that meets it and not the closing.</summary>
-    public FileStream Stream { get; } = new(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+    public FileStream Stream { get; } = OpenEmpty(path);
 
     public void CommitAs(string target)
     {
@@ -23,5 +23,17 @@ internal sealed class PendingFile(string path) : IDisposable
         {
             File.Delete(path);
         }
+    }
+
+    // FileMode.Create truncates even a new file, and ext4 answers that by writing the file out as it is closed.
+    private static FileStream OpenEmpty(string path)
+    {
+        var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        if (stream.Length > 0)
+        {
+            stream.SetLength(0);
+        }
+
+        return stream;
     }
 }

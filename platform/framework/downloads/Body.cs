@@ -11,6 +11,8 @@ internal readonly record struct Fingerprint(int Length, int HashCode);
 internal sealed class Body(Stream response, CancellationTokenSource stall, TimeSpan patience) : Stream
 {
     private readonly Crc32 _crc = new();
+    private byte[]? _block = ArrayPool<byte>.Shared.Rent(Checksum.BlockSize);
+    private Memory<byte> _unread;
     private long _received;
     private long _limit = long.MaxValue;
 
@@ -58,17 +60,9 @@ internal sealed class Body(Stream response, CancellationTokenSource stall, TimeS
         }
     }
 
-    public override async ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken cancellationToken = default)
-    {
-        // Only the wait for the server is timed; a slow disk is no stall.
-        stall.CancelAfter(patience);
-        var read = await response.ReadAsync(buffer, stall.Token);
-        stall.CancelAfter(Timeout.Infinite);
-
-        _crc.Append(buffer.Span[..read]);
-        Volatile.Write(ref _received, _received + read);
-        return _received <= _limit ? read : throw new InvalidDataException("The file is longer than was declared.");
-    }
+    // GZipStream asks for a few kilobytes at a time, which is too little to go to the socket for.
+    public override ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken cancellationToken = default) =>
+        _unread.IsEmpty ? ReceiveInto(buffer) : ValueTask.FromResult(TakeInto(buffer));
 
     public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
 
@@ -82,13 +76,23 @@ internal sealed class Body(Stream response, CancellationTokenSource stall, TimeS
     {
     }
 
+    protected override void Dispose(bool disposing)
+    {
+        if (Interlocked.Exchange(ref _block, null) is { } block)
+        {
+            ArrayPool<byte>.Shared.Return(block);
+        }
+
+        base.Dispose(disposing);
+    }
+
     private static async Task<long> Pump(Stream source, Stream target, long limit, Crc32? crc)
     {
         var block = ArrayPool<byte>.Shared.Rent(Checksum.BlockSize);
         try
         {
             long total = 0;
-            while (await source.ReadAsync(block) is > 0 and var read)
+            while (await source.ReadAtLeastAsync(block, block.Length, throwOnEndOfStream: false) is > 0 and var read)
             {
                 total += read;
                 if (total > limit)
@@ -106,5 +110,25 @@ internal sealed class Body(Stream response, CancellationTokenSource stall, TimeS
         {
             ArrayPool<byte>.Shared.Return(block);
         }
+    }
+
+    private async ValueTask<int> ReceiveInto(Memory<byte> buffer)
+    {
+        // Only the wait for the server is timed; a slow disk is no stall.
+        stall.CancelAfter(patience);
+        _unread = _block.AsMemory(0, await response.ReadAsync(_block, stall.Token));
+        stall.CancelAfter(Timeout.Infinite);
+
+        _crc.Append(_unread.Span);
+        Volatile.Write(ref _received, _received + _unread.Length);
+        return _received <= _limit ? TakeInto(buffer) : throw new InvalidDataException("The file is longer than was declared.");
+    }
+
+    private int TakeInto(Memory<byte> buffer)
+    {
+        var taken = Math.Min(buffer.Length, _unread.Length);
+        _unread[..taken].CopyTo(buffer);
+        _unread = _unread[taken..];
+        return taken;
     }
 }

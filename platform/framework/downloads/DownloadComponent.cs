@@ -133,8 +133,8 @@ public sealed class DownloadComponent : FrameworkComponent
             }
 
             using var file = _engine.Data.BeginFile();
-            download.Body = new Body(await response.Content.ReadAsStreamAsync(), stall, patience);
-            await download.Store(download.Body, file.Stream);
+            using var body = download.Body = new Body(await response.Content.ReadAsStreamAsync(), stall, patience);
+            await download.Store(body, file.Stream);
             file.CommitAs(download.Path);
             return null;
         }
