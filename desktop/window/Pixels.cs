@@ -10,6 +10,8 @@ internal sealed unsafe record Pixels(int Width, int Height, uint[] Argb)
 
     private const uint ColorBits = 0x00FFFFFF;
 
+    public bool IsOpaque { get; } = !Argb.AsSpan().ContainsAnyInRange(0u, 0xFEFFFFFF);
+
     /// <summary>Any thread may call this.</summary>
     public static Pixels Of(Picture picture) => picture.Format == PictureFormat.Png ? Decode(picture) : Whiten(picture);
 

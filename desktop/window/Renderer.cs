@@ -17,8 +17,8 @@ internal sealed unsafe class Renderer(Window window, Textures textures) : IRende
 
     public void Draw(Picture? picture, ReadOnlySpan<Vertex> triangles)
     {
-        var texture = picture is null ? null : textures.Get(window.Canvas, picture);
-        if (picture is not null && texture is null)
+        var entry = picture is null ? null : textures.Get(window.Canvas, picture);
+        if (entry is { Texture: null })
         {
             return;
         }
@@ -28,15 +28,24 @@ internal sealed unsafe class Renderer(Window window, Textures textures) : IRende
             _vertices = new SDL_Vertex[triangles.Length * 2];
         }
 
+        var opaque = entry is { IsOpaque: true };
         for (var i = 0; i < triangles.Length; i++)
         {
             var (position, color, uv) = triangles[i];
+            opaque &= color.A >= 1;
             _vertices[i] = new SDL_Vertex
             {
                 position = new SDL_FPoint { x = position.X, y = position.Y },
                 color = new SDL_FColor { r = color.R, g = color.G, b = color.B, a = color.A },
                 tex_coord = new SDL_FPoint { x = uv.X, y = uv.Y },
             };
+        }
+
+        // Blending the backdrop would be a good part of a frame for a processor.
+        var texture = entry is null ? null : entry.Texture;
+        if (texture is not null)
+        {
+            SDL_SetTextureBlendMode(texture, opaque ? SDL_BlendMode.SDL_BLENDMODE_NONE : SDL_BlendMode.SDL_BLENDMODE_BLEND);
         }
 
         fixed (SDL_Vertex* vertices = _vertices)

@@ -22,16 +22,15 @@ internal sealed unsafe class Textures(Action<Severity, string> log)
         }
     }
 
-    /// <returns>Null for a picture that cannot be decoded.</returns>
-    public SDL_Texture* Get(SDL_Renderer* canvas, Picture picture)
+    public Entry Get(SDL_Renderer* canvas, Picture picture)
     {
         if (!_entries.TryGetValue(picture, out var entry))
         {
-            entry = _entries[picture] = new Entry { Texture = Create(canvas, picture) };
+            entry = _entries[picture] = Create(canvas, picture);
         }
 
         entry.LastDrawn = _frame;
-        return entry.Texture;
+        return entry;
     }
 
     public void EndFrame()
@@ -51,13 +50,13 @@ internal sealed unsafe class Textures(Action<Severity, string> log)
         }
     }
 
-    private SDL_Texture* Create(SDL_Renderer* canvas, Picture picture)
+    private Entry Create(SDL_Renderer* canvas, Picture picture)
     {
         var pixels = _decoding.TryRemove(picture, out var ahead) ? ahead.Result : Pixels.Of(picture);
         if (pixels.Argb.Length == 0)
         {
             log(Severity.Error, $"The picture '{picture.Name}' cannot be decoded.");
-            return null;
+            return new Entry();
         }
 
         var texture = SDL_CreateTexture(canvas, Pixels.Format, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, pixels.Width, pixels.Height);
@@ -66,13 +65,15 @@ internal sealed unsafe class Textures(Action<Severity, string> log)
             SDL_UpdateTexture(texture, null, (nint)argb, pixels.Width * sizeof(uint));
         }
 
-        SDL_SetTextureBlendMode(texture, SDL_BlendMode.SDL_BLENDMODE_BLEND);
-        return texture;
+        return new Entry { Texture = texture, IsOpaque = pixels.IsOpaque };
     }
 
-    private sealed class Entry
+    public sealed class Entry
     {
+        /// <summary>Null for a picture that cannot be decoded.</summary>
         public SDL_Texture* Texture { get; init; }
+
+        public bool IsOpaque { get; init; }
 
         public long LastDrawn { get; set; }
     }

@@ -47,6 +47,20 @@ public sealed class EventBus : FrameworkComponent
         }
     }
 
+    /// <summary>Runs an action in the next dispatch, once the records fired so far have been delivered.</summary>
+    internal void AfterQueued(Action action)
+    {
+        var record = Pool.Acquire<Errand>();
+        record.Action = action;
+        Fire(this, record);
+    }
+
+    protected internal override void OnCreate()
+    {
+        base.OnCreate();
+        Subscribe(Errand.EventId, static (_, errand) => ((Errand)errand).Action!());
+    }
+
     protected internal override void OnFrame()
     {
         lock (_gate)
@@ -68,6 +82,17 @@ public sealed class EventBus : FrameworkComponent
     private Subscription[] SubscriptionsOf(int id) => _subscriptions.GetValueOrDefault(id) ?? [];
 
     private readonly record struct Delivery(object? Sender, EventRecord Record);
+
+    private sealed class Errand : EventRecord
+    {
+        public static readonly int EventId = NextId();
+
+        public override int Id => EventId;
+
+        public Action? Action { get; set; }
+
+        public override void Clear() => Action = null;
+    }
 
     private sealed class Subscription(EventHandler<EventRecord> handler)
     {

@@ -53,9 +53,8 @@ internal sealed class GroupUpdate(ResourceComponent resources, ResourceGroup gro
     {
         if (_outstanding == 0)
         {
-            // A frame later, so that the last resource's event is heard first.
             group.IsUpdating = false;
-            Engine.Current.Post(() => completed(group, group.Ready));
+            _events.AfterQueued(() => completed(group, group.Ready));
         }
     }
 
