@@ -49,16 +49,24 @@ public sealed class ReleaseServer : IDisposable
         return file.StartsWith(Path.TrimEndingDirectorySeparator(_root) + Path.DirectorySeparatorChar, StringComparison.Ordinal) && File.Exists(file) ? file : null;
     }
 
-    public Task SendFile(HttpContext context)
+    public async Task SendFile(HttpContext context)
     {
         if (FileFor(context.Request) is not { } file)
         {
             context.Response.StatusCode = StatusCodes.Status404NotFound;
-            return Task.CompletedTask;
+            return;
         }
 
-        context.Response.ContentLength = new FileInfo(file).Length;
-        return context.Response.SendFileAsync(file, context.RequestAborted);
+        // SendFileAsync goes to the thread pool for every 16 KiB, which takes the cores from a launcher on the same machine.
+        using var content = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+        context.Response.ContentLength = content.Length;
+        var body = context.Response.BodyWriter;
+        await context.Response.StartAsync();
+        while (content.Read(body.GetSpan(128 << 10)) is > 0 and var read)
+        {
+            body.Advance(read);
+            await body.FlushAsync(context.RequestAborted);
+        }
     }
 
     /// <summary>Like <see cref="SendFile"/>, over a thin line.</summary>
