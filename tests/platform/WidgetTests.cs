@@ -112,6 +112,17 @@ public sealed class WidgetTests : EngineTest
         Vector2 Hand() => Vector2.Round((Renderer.Quads[0].UpperLeft + Renderer.Quads[0].LowerRight) / 2);
     }
 
+    [Theory]
+    [InlineData(""" "size": [1e9, 9] """)]
+    [InlineData(""" "size": [1e38, 9], "scale": [1e38, 0], "rotation": 45 """)]
+    public void Absurd_geometry_never_reaches_the_renderer(string layout)
+    {
+        Show($$"""{ "name": "Wild", {{layout}}, "components": [{ "type": "Image" }] }""");
+        Step();
+
+        Assert.Empty(Renderer.Quads);
+    }
+
     private static float Width(RecordingRenderer.Quad quad) => MathF.Round(quad.LowerRight.X - quad.UpperLeft.X);
 
     private List<RecordingRenderer.Quad> Letters(string settings)

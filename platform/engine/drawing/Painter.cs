@@ -6,6 +6,9 @@ namespace Vorn.Platform;
 /// <summary>Brings meshes to screen pixels, and hands the renderer each run of quads that share a picture.</summary>
 internal sealed class Painter
 {
+    // A bundle may say anything about sizes, and a rasteriser's integers must not meet the result.
+    private const float FarthestPixel = 1 << 15;
+
     private readonly List<Vertex> _run = [];
     private Picture? _picture;
     private IRenderer? _renderer;
@@ -34,9 +37,17 @@ internal sealed class Painter
             // A glyph was made for this very size, and is only sharp when its pixels meet the screen's.
             var corner = Vector2.Transform(quad[0].Position, toPixels);
             var nudge = upright && _picture?.Format == PictureFormat.Coverage ? Vector2.Round(corner) - corner : Vector2.Zero;
+            var withinReach = true;
             foreach (var vertex in quad)
             {
-                _run.Add(new Vertex(Vector2.Transform(vertex.Position, toPixels) + nudge, vertex.Color * tint, vertex.Uv));
+                var pixel = Vector2.Transform(vertex.Position, toPixels) + nudge;
+                withinReach &= MathF.Abs(pixel.X) < FarthestPixel && MathF.Abs(pixel.Y) < FarthestPixel;
+                _run.Add(new Vertex(pixel, vertex.Color * tint, vertex.Uv));
+            }
+
+            if (!withinReach)
+            {
+                _run.RemoveRange(_run.Count - quad.Length, quad.Length);
             }
         }
     }
