@@ -24,7 +24,8 @@ Console.Error.WriteLine("Measuring...");
 var upToDate = lab.NewFolder();
 lab.Launch(small, upToDate);
 var starts = Rounds(StartRounds, () => (Bare: lab.BareFirstFrame(), Launch: lab.Launch(small, upToDate)));
-var downloads = Rounds(DownloadRounds, () => (Tools: lab.CurlAndGzip(many), Many: lab.FirstLaunch(many), More: lab.FirstLaunch(more), Huge: lab.FirstLaunch(huge)));
+var downloads = Rounds(
+    DownloadRounds, () => (Tools: lab.CurlAndGzip(many), Many: lab.FirstLaunch(many), More: lab.FirstLaunch(more), Huge: lab.FirstLaunch(huge)));
 var frames = Rounds(3, () => lab.MeasureFrames(many));
 
 var start = Median(starts, round => round.Launch.Milliseconds);

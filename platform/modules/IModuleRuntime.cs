@@ -4,8 +4,7 @@ namespace Vorn.Platform.Modules;
 
 public enum SupplementMode
 {
-    Consistent,
-    SuperSet,
+    SuperSet = 1,
 }
 
 /// <summary>The numbers are the result codes that the launcher logs.</summary>

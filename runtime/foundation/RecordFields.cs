@@ -6,7 +6,8 @@ namespace Main.Runtime;
 /// <summary>Reads records that are stored under their own field names. A missing key leaves the field as it is.</summary>
 internal static class RecordFields
 {
-    public static void Fill(this JsonFields fields, [NotNullIfNotNull(nameof(field))] ref string? field, [CallerArgumentExpression(nameof(field))] string key = "") =>
+    public static void Fill(
+        this JsonFields fields, [NotNullIfNotNull(nameof(field))] ref string? field, [CallerArgumentExpression(nameof(field))] string key = "") =>
         field = fields.Text(key, field);
 
     public static void Fill(this JsonFields fields, ref bool field, [CallerArgumentExpression(nameof(field))] string key = "") =>

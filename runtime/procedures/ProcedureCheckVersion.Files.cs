@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Main.Runtime;
 
 // What is done with each version file once it has arrived.
@@ -82,8 +84,10 @@ public sealed partial class ProcedureCheckVersion
 
         m_VersionInfo = new VersionInfo(fields);
         var app = Engine.Current.App;
-        Log.Info(FormattableString.Invariant(
-            $"Latest game version is '{m_VersionInfo.LatestGameVersion} ({m_VersionInfo.InternalGameVersion})', local game version is '{app.Version} ({app.InternalVersion})'."));
+        Log.Info(string.Create(
+            CultureInfo.InvariantCulture,
+            $"Latest game version is '{m_VersionInfo.LatestGameVersion} ({m_VersionInfo.InternalGameVersion})', "
+            + $"local game version is '{app.Version} ({app.InternalVersion})'."));
         CheckVersionList();
         Log.Debug("Download Resource");
     }

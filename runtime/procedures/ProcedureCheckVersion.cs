@@ -190,7 +190,8 @@ public sealed partial class ProcedureCheckVersion : ProcedureBase
     private void CheckVersionError(DownloadFailed ne)
     {
         m_CheckVersionFailure = true;
-        Log.Error($"下载失败！请检查网络并重启游戏！！ ErrorMessage: '{ne.ErrorMessage}', downloadurl : '{ne.DownloadUri}',downloadpath : '{ne.DownloadPath}'");
+        Log.Error($"下载失败！请检查网络并重启游戏！！ ErrorMessage: '{ne.ErrorMessage}', "
+            + $"downloadurl : '{ne.DownloadUri}',downloadpath : '{ne.DownloadPath}'");
         Launch.Fail(new()
         {
             ["sendFrom"] = "ProcedureCheckVersion_CheckVersionError",

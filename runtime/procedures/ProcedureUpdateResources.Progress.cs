@@ -65,7 +65,8 @@ public sealed partial class ProcedureUpdateResources
             return;
         }
 
-        var message = $"Update resource '{failed.Name}' failure from '{failed.DownloadUri}' with error message '{failed.ErrorMessage}', retry count '{failed.RetryCount}'.";
+        var message = $"Update resource '{failed.Name}' failure from '{failed.DownloadUri}' "
+            + $"with error message '{failed.ErrorMessage}', retry count '{failed.RetryCount}'.";
         if (failed.RetryCount < failed.TotalRetryCount)
         {
             Log.Info(message);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Main.Runtime;
 
 /// <summary>Brings the base group's resources and modules up to date, side by side.</summary>
@@ -57,7 +59,7 @@ public sealed partial class ProcedureUpdateResources : ProcedureBase
         ForEachHandler(GameEntryMain.Event.Unsubscribe);
     }
 
-    private static void OnUpdateComplete(UpdateResourceInfo info, bool result, string what, int step, string sendFrom)
+    private static void OnUpdateComplete(UpdateResourceInfo info, bool result, string what, int step, [CallerMemberName] string callback = "")
     {
         if (result)
         {
@@ -68,7 +70,7 @@ public sealed partial class ProcedureUpdateResources : ProcedureBase
         else
         {
             Log.Error($"Update {what} complete with errors.");
-            Launch.Fail(new() { ["sendFrom"] = sendFrom });
+            Launch.Fail(new() { ["sendFrom"] = $"ProcedureUpdateResources_{callback}" });
         }
     }
 
@@ -135,9 +137,9 @@ public sealed partial class ProcedureUpdateResources : ProcedureBase
         GameEntryMain.Assemblies.UpdateAssemblies(GroupName, OnUpdateAssembliesComplete);
     }
 
-    private void OnUpdateResourcesComplete(ResourceGroup resourceGroup, bool result) => OnUpdateComplete(
-        Resources, result, "resources", HotGXTrackingDefine.ProcedureUpdateResources_OnUpdateResourcesComplete, "ProcedureUpdateResources_OnUpdateResourcesComplete");
+    private void OnUpdateResourcesComplete(ResourceGroup resourceGroup, bool result) =>
+        OnUpdateComplete(Resources, result, "resources", HotGXTrackingDefine.ProcedureUpdateResources_OnUpdateResourcesComplete);
 
-    private void OnUpdateAssembliesComplete(string? groupName, bool result) => OnUpdateComplete(
-        Assemblies, result, "Assemblies", HotGXTrackingDefine.ProcedureUpdateResources_OnUpdateAssembliesComplete, "ProcedureUpdateResources_OnUpdateAssembliesComplete");
+    private void OnUpdateAssembliesComplete(string? groupName, bool result) =>
+        OnUpdateComplete(Assemblies, result, "Assemblies", HotGXTrackingDefine.ProcedureUpdateResources_OnUpdateAssembliesComplete);
 }

@@ -80,7 +80,13 @@ internal static class Demo
 
     private static int? Launch(string package, string data, string caption, bool invisible)
     {
-        var start = new ProcessStartInfo(Path.Join(AppContext.BaseDirectory, "vorn-launcher"), ["--package", package, "--data", data]) { RedirectStandardError = true };
+        var start = new ProcessStartInfo(Path.Join(AppContext.BaseDirectory, "vorn-launcher"), ["--package", package, "--data", data])
+        {
+            RedirectStandardError = true,
+
+            // Killed, the runtime would leave its debugger's pipes in the temporary folder.
+            Environment = { ["DOTNET_EnableDiagnostics"] = "0" },
+        };
         if (invisible)
         {
             start.Environment["SDL_VIDEO_DRIVER"] = "dummy";

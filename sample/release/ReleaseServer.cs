@@ -18,7 +18,7 @@ public sealed class ReleaseServer : IDisposable
     /// <param name="certificate">If given, it speaks HTTPS.</param>
     public ReleaseServer(string root, int port = 0, X509Certificate2? certificate = null)
     {
-        _root = Path.GetFullPath(root);
+        _root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
         Respond = SendFile;
 
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
@@ -46,7 +46,7 @@ public sealed class ReleaseServer : IDisposable
     public string? FileFor(HttpRequest request)
     {
         var file = Path.GetFullPath(Path.Join(_root, request.Path.Value));
-        return file.StartsWith(Path.TrimEndingDirectorySeparator(_root) + Path.DirectorySeparatorChar, StringComparison.Ordinal) && File.Exists(file) ? file : null;
+        return file.StartsWith(_root + Path.DirectorySeparatorChar, StringComparison.Ordinal) && File.Exists(file) ? file : null;
     }
 
     public async Task SendFile(HttpContext context)

@@ -64,7 +64,8 @@ internal static class ReleaseTool
         return command;
     }
 
-    private static Option<T> Value<T>(string name, string description, T fallback) => new(name) { Description = description, DefaultValueFactory = _ => fallback };
+    private static Option<T> Value<T>(string name, string description, T fallback) =>
+        new(name) { Description = description, DefaultValueFactory = _ => fallback };
 
     private static Option<FileInfo[]> Files(string name, string description) =>
         new Option<FileInfo[]>(name) { Description = description, AllowMultipleArgumentsPerToken = true }.AcceptExistingOnly();

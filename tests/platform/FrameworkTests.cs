@@ -85,7 +85,9 @@ public sealed class FrameworkTests : EngineTest
     [Fact]
     public void Forms_fill_their_group_draw_by_its_depth_and_can_be_closed_or_called_off()
     {
-        Write(Path.Join(Package.Root, "builtin/Red.json"), """{ "name": "Red", "scale": [3, 3], "position": [9, 9], "components": [{ "type": "Image", "color": "#FF0000" }] }""");
+        Write(
+            Path.Join(Package.Root, "builtin/Red.json"),
+            """{ "name": "Red", "scale": [3, 3], "position": [9, 9], "components": [{ "type": "Image", "color": "#FF0000" }] }""");
         Write(Path.Join(Package.Root, "builtin/White.json"), """{ "name": "White", "components": [{ "type": "Image" }] }""");
         Start();
         var ui = GameEntryMain.UI;

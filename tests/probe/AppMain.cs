@@ -23,7 +23,8 @@ public static class AppMain
                 GameEntryMain.Procedure.ChangeTo<Lobby>();
                 break;
             case "use services":
-                GameEntryMain.Setting.SetString("Seen", $"{MobilePermissionUtils.HasUserAuthorizedNotificatePermission()} {new KeychainWrapper().IsKeyExists("pin")}");
+                var mayNotify = MobilePermissionUtils.HasUserAuthorizedNotificatePermission();
+                GameEntryMain.Setting.SetString("Seen", $"{mayNotify} {new KeychainWrapper().IsKeyExists("pin")}");
                 Engine.Current.Quit();
                 break;
         }

@@ -54,7 +54,9 @@ public sealed class AssembliesTests : EngineTest
     {
         var (a, b) = (Module("A"), Module("B"));
         Assert.Null(Compare());
-        Assert.StartsWith($"Updatable version list 'file://{Stored}/AssembliesVersion.dat' is invalid, error message is '", Manager.Failure!.Message, StringComparison.Ordinal);
+        Assert.StartsWith(
+            $"Updatable version list 'file://{Stored}/AssembliesVersion.dat' is invalid, error message is '",
+            Manager.Failure!.Message, StringComparison.Ordinal);
 
         WriteList(Stored, a, b);
         Assert.Equal(VersionListResult.NeedUpdate, Compare());
@@ -82,7 +84,8 @@ public sealed class AssembliesTests : EngineTest
     [Fact]
     public void Only_what_is_neither_packaged_nor_stored_is_fetched_and_all_is_loaded_in_the_order_of_the_settings()
     {
-        var (packaged, stored, damaged, missing, other) = (Module("Packaged"), Module("Stored"), Module("Damaged"), Module("Missing", "sub\\folder"), Module("Other"));
+        var (packaged, stored, damaged) = (Module("Packaged"), Module("Stored"), Module("Damaged"));
+        var (missing, other) = (Module("Missing", "sub\\folder"), Module("Other"));
         (missing.CompressedLength, other.GroupName) = (0, "Other");
 
         // The package has the same bytes under another hash code and path root.
@@ -99,7 +102,9 @@ public sealed class AssembliesTests : EngineTest
         Assert.Equal(
             ["/Default0/Android/1.0/HotUpdateAssemblies/Damaged.-5.bytes", "/Default0/Android/1.0/HotUpdateAssemblies/sub/folder/Missing.-5.bytes"],
             Requests.Order());
-        Assert.Equal(["Missing=Missing", "Stored=Stored", "Packaged=Packaged", "Damaged=Damaged"], Load(done => Manager.LoadHotGXAssembliesByGroupName("BaseAssets", done))!);
+        Assert.Equal(
+            ["Missing=Missing", "Stored=Stored", "Packaged=Packaged", "Damaged=Damaged"],
+            Load(done => Manager.LoadHotGXAssembliesByGroupName("BaseAssets", done))!);
     }
 
     [Theory]

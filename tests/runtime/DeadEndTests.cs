@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Reflection.Emit;
+using System.Text.RegularExpressions;
 
 namespace Vorn.Tests;
 
@@ -13,6 +14,7 @@ public sealed class DeadEndTests : EngineTest
     [Theory]
     [InlineData("VersionConfig", Wire.LoginPage, "XmlException")]
     [InlineData("VersionConfig", "", "XmlException")]
+    [InlineData("VersionConfig", """<?xml version="1.0x"?><V/>""", "version")]
     [InlineData("VersionConfig", "<html><body>Please log in</body></html>", "(Parameter 'm_versionData')")]
     [InlineData("VersionConfig", """<!DOCTYPE V [<!ENTITY e SYSTEM "file:///etc/hostname">]><V><MajorVersion>&e;</MajorVersion></V>""", "DTD")]
     [InlineData("VersionConfig", "<V><NeedForceUpdate>yes</NeedForceUpdate></V>", "NeedForceUpdate must be true or false.")]
@@ -136,7 +138,7 @@ public sealed class DeadEndTests : EngineTest
                 Package.PointAt("file:///srv/");
                 break;
             case "no bundle record":
-                Write(versionFile, File.ReadAllText(versionFile).Replace("\"Name\":\"Merged.dll\",\"PathRoot\":\"\",\"GroupName\":\"", "\"Name\":\"X\",\"PathRoot\":\"\",\"GroupName\":\"X", StringComparison.Ordinal));
+                Write(versionFile, Regex.Replace(File.ReadAllText(versionFile), """,{"Name":"Merged[^}]*}""", ""));
                 break;
             case "bad range":
                 Write(versionFile, File.ReadAllText(versionFile).Replace("\"StartPosition\":0", "\"StartPosition\":-1", StringComparison.Ordinal));

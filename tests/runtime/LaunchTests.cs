@@ -61,7 +61,8 @@ public sealed class LaunchTests : EngineTest
         Publish();
         Faults["flat"] = Wire.FailFirst(5, Server);
         Faults["RummyRules"] = Wire.FailFirst(3, Server);
-        var total = (Resources.Values.Sum(content => content.Length) + Directory.GetFiles(ReleaseFolder, "*.bytes", SearchOption.AllDirectories).Sum(file => new FileInfo(file).Length)) / 1024;
+        var modules = Directory.GetFiles(ReleaseFolder, "*.bytes", SearchOption.AllDirectories);
+        var total = (Resources.Values.Sum(content => content.Length) + modules.Sum(file => new FileInfo(file).Length)) / 1024;
 
         Launch();
         Until(() => GameEntryMain.Procedure.Current is ProcedureLoadAssembly);

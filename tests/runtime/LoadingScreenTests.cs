@@ -182,7 +182,8 @@ public sealed class LoadingScreenTests : EngineTest
         label.Add(new UITextSpacing { Spacing = 2, LineSpacing = 10 });
         Step();
 
-        Assert.Equal(shifts, string.Join(' ', Renderer.Quads.Zip(plain, (quad, was) => $"{(int)MathF.Round(quad.UpperLeft.X - was.X)},{(int)MathF.Round(quad.UpperLeft.Y - was.Y)}")));
+        var moved = Renderer.Quads.Zip(plain, (quad, was) => Vector2.Round(quad.UpperLeft - was));
+        Assert.Equal(shifts, string.Join(' ', moved.Select(by => $"{(int)by.X},{(int)by.Y}")));
     }
 
     [Fact]
@@ -220,7 +221,8 @@ public sealed class LoadingScreenTests : EngineTest
         }
 
         template.Delete();
-        Add(fault == "no template" ? "Other.json" : "HotGX.json", Encoding.UTF8.GetBytes(replacement is null ? json : json.Replace(fault, replacement, StringComparison.Ordinal)));
+        json = replacement is null ? json : json.Replace(fault, replacement, StringComparison.Ordinal);
+        Add(fault == "no template" ? "Other.json" : "HotGX.json", Encoding.UTF8.GetBytes(json));
         Add("padding", new byte[fault == "bomb" ? 40 << 20 : 0]);
 
         void Add(string name, byte[] content)

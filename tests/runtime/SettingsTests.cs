@@ -104,6 +104,9 @@ public sealed class SettingsTests : EngineTest
 
         Assert.Equal(
             [folder, $"{folder}/HotGX", $"{folder}/AOT", "HotUpdateData/iOSBuild/build", "", $"{Package.Root}!assets/a"],
-            [HotUpdateAssemblyPath, HotGXAssemblyTextAssetPath(), AOTAssemblyTextAssetPath, GetNativeLibraryBuildPath(), GetOutputXCodePath(), FileUtils.GetPersistentDataPlatformPath("a")]);
+            [
+                HotUpdateAssemblyPath, HotGXAssemblyTextAssetPath(), AOTAssemblyTextAssetPath,
+                GetNativeLibraryBuildPath(), GetOutputXCodePath(), FileUtils.GetPersistentDataPlatformPath("a"),
+            ]);
     }
 }

@@ -6,7 +6,7 @@ public sealed class DemoTests : ProcessTest
     public void Without_a_display_the_demo_says_so_reaches_the_game_and_leaves_nothing_behind()
     {
         var temporary = Directory.CreateDirectory(PathOf("tmp")).FullName;
-        (Variables["SDL_VIDEO_DRIVER"], Variables["TMPDIR"], Variables["DOTNET_EnableDiagnostics"]) = (null, temporary, "0");
+        (Variables["SDL_VIDEO_DRIVER"], Variables["TMPDIR"]) = (null, temporary);
 
         var output = RealProgram.Run(StartInfo(Path.Join(AppContext.BaseDirectory, "Vorn.Sample.Demo"), "outage"));
 

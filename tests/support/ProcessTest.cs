@@ -43,7 +43,8 @@ public abstract class ProcessTest : World
         return start;
     }
 
-    protected void Until(Func<bool> condition) => Assert.True(SpinWait.SpinUntil(condition, Patience), $"It never came about. The log:\n{string.Join('\n', Lines)}");
+    protected void Until(Func<bool> condition) =>
+        Assert.True(SpinWait.SpinUntil(condition, Patience), $"It never came about. The log:\n{string.Join('\n', Lines)}");
 
     protected void UntilLogged(string part) => Until(() => Logged(part));
 

@@ -17,7 +17,9 @@ internal static class RealProgram
     public static string Publish(string project)
     {
         var output = Path.Join(Repository, "artifacts", "published", project);
-        Run(new ProcessStartInfo("dotnet", ["publish", Path.Join(Repository, project), "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "-o", output, "--disable-build-servers"]));
+        Run(new ProcessStartInfo(
+            "dotnet",
+            ["publish", Path.Join(Repository, project), "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "-o", output, "--disable-build-servers"]));
         return output;
     }
 

@@ -97,7 +97,9 @@ public sealed class Skeleton : Graphic
     }
 
     private int IndexOfBone(string name) =>
-        _bones.FindIndex(bone => bone.Name == name) is >= 0 and var index ? index : throw new InvalidDataException($"No bone '{name}' is listed before its use.");
+        _bones.FindIndex(bone => bone.Name == name) is >= 0 and var index
+            ? index
+            : throw new InvalidDataException($"No bone '{name}' is listed before its use.");
 
     private sealed record Piece(Bone Bone, Picture Picture, Matrix3x2 Place);
 
