@@ -77,7 +77,7 @@ public sealed class WidgetTests : EngineTest
     }
 
     [Fact]
-    public void A_sliced_picture_keeps_its_ends_at_any_length_and_scales_with_the_window()
+    public void A_sliced_picture_keeps_its_ends_at_any_length_and_its_cuts_on_whole_pixels()
     {
         var slider = Show("""
             { "name": "Bar", "size": [500, 28], "components": [{ "type": "Slider", "value": 0.5 }], "children": [
@@ -90,6 +90,10 @@ public sealed class WidgetTests : EngineTest
         Engine.Screen.Resize(4000, 1440);
         Step();
         Assert.Equal([28, 944, 28], Renderer.Quads.Select(Width));
+
+        Engine.Screen.Resize(901, 1003);
+        Step();
+        Assert.All(Renderer.Quads, quad => Assert.Equal(Vector2.Round(quad.UpperLeft), quad.UpperLeft));
     }
 
     [Fact]

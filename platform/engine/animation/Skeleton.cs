@@ -20,6 +20,9 @@ public sealed class Skeleton : Graphic
 
     protected internal override Phase Phase => Phase.Animation;
 
+    // Slow movement would jump from pixel to pixel.
+    private protected override bool SnapsToPixels => false;
+
     public bool Has(string animation) => _clips.Exists(clip => clip.Name == animation);
 
     /// <summary>Blends into an animation, in place of the running one.</summary>

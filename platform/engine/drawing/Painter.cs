@@ -19,10 +19,11 @@ internal sealed class Painter
         renderer.BeginFrame();
     }
 
-    public void Paint(Mesh mesh, Matrix3x2 toPixels, Color tint)
+    /// <param name="snap">Whether corners go to whole pixels. Between two, the software renderer leaves a seam.</param>
+    public void Paint(Mesh mesh, Matrix3x2 toPixels, Color tint, bool snap)
     {
         var vertices = mesh.Vertices;
-        var upright = toPixels is { M12: 0, M21: 0 };
+        snap &= toPixels is { M12: 0, M21: 0 };
         var quads = Math.Min(vertices.Length / Mesh.VerticesPerQuad, mesh.Pictures.Count);
         for (var i = 0; i < quads; i++)
         {
@@ -34,15 +35,15 @@ internal sealed class Painter
 
             var quad = vertices.Slice(i * Mesh.VerticesPerQuad, Mesh.VerticesPerQuad);
 
-            // A glyph was made for this very size, and is only sharp when its pixels meet the screen's.
+            // A glyph was made for this very size, and stays sharp only if all its corners move as one.
             var corner = Vector2.Transform(quad[0].Position, toPixels);
-            var nudge = upright && _picture?.Format == PictureFormat.Coverage ? Vector2.Round(corner) - corner : Vector2.Zero;
+            var nudge = snap && _picture?.Format == PictureFormat.Coverage ? Vector2.Round(corner) - corner : Vector2.Zero;
             var withinReach = true;
             foreach (var vertex in quad)
             {
                 var pixel = Vector2.Transform(vertex.Position, toPixels) + nudge;
                 withinReach &= MathF.Abs(pixel.X) < FarthestPixel && MathF.Abs(pixel.Y) < FarthestPixel;
-                _run.Add(new Vertex(pixel, vertex.Color * tint, vertex.Uv));
+                _run.Add(new Vertex(snap ? Vector2.Round(pixel) : pixel, vertex.Color * tint, vertex.Uv));
             }
 
             if (!withinReach)

@@ -18,7 +18,7 @@ internal sealed class Stage(Scene scene, Screen screen)
             placed.Widget.Paint(_painter, placed.Area, placed.ToPixels, screen.Scale);
         }
 
-        _painter.Paint(_debugLines, screen.WorldToPixels, Color.White);
+        _painter.Paint(_debugLines, screen.WorldToPixels, Color.White, snap: false);
         _debugLines.Reset();
         _painter.End();
     }

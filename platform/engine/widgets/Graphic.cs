@@ -19,6 +19,8 @@ public abstract class Graphic : Widget
     /// <summary>A button's shading, kept apart from the colour that its owner may be animating.</summary>
     internal Color Tint { get; set; } = Color.White;
 
+    private protected virtual bool SnapsToPixels => true;
+
     /// <summary>Has the mesh built again, with its effects, before it is next drawn.</summary>
     public void Invalidate() => _builtFor = null;
 
@@ -33,10 +35,10 @@ public abstract class Graphic : Widget
         var color = Color * Tint;
         if (_shadow is { } shadow)
         {
-            painter.Paint(_mesh, Matrix3x2.CreateTranslation(_shadowOffset) * toPixels, shadow with { A = shadow.A * color.A });
+            painter.Paint(_mesh, Matrix3x2.CreateTranslation(_shadowOffset) * toPixels, shadow with { A = shadow.A * color.A }, SnapsToPixels);
         }
 
-        painter.Paint(_mesh, toPixels, color);
+        painter.Paint(_mesh, toPixels, color, SnapsToPixels);
     }
 
     protected internal override void Configure(JsonFields fields, TemplateContext context)
