@@ -26,6 +26,7 @@ internal static class Launcher
         var textures = new Textures(log.Write);
         var preparing = Task.Run(() => new Installation(packageFolder, data, textures));
         using var window = OpenWindow(preparing);
+        using var endedBeforeTheWindow = textures;
         using var installation = preparing.GetAwaiter().GetResult();
         window.Show(installation.Package.App.Name);
 

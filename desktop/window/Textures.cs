@@ -5,7 +5,7 @@ using static SDL.SDL3;
 namespace Vorn.Desktop;
 
 /// <summary>The pictures in the form that SDL draws. One that is no longer drawn is let go after a while.</summary>
-internal sealed unsafe class Textures(Action<Severity, string> log)
+internal sealed unsafe class Textures(Action<Severity, string> log) : IDisposable
 {
     private const int FramesBetweenSweeps = 600;
 
@@ -49,6 +49,9 @@ internal sealed unsafe class Textures(Action<Severity, string> log)
             }
         }
     }
+
+    /// <summary>Waits for the workers. Shutting SDL down under one that is decoding crashes the process.</summary>
+    public void Dispose() => Task.WaitAll([.. _decoding.Values]);
 
     private Entry Create(SDL_Renderer* canvas, Picture picture)
     {
