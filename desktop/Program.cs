@@ -14,7 +14,10 @@ internal sealed class StartException(string message) : Exception(message);
 
 internal static class Program
 {
-    private static int Main(string[] args)
+    // Merely returning would leave a process without a window for as long as a thread of the game runs.
+    private static void Main(string[] args) => Environment.Exit(Run(args));
+
+    private static int Run(string[] args)
     {
         var package = FolderOption("--package", "The installed package. [default: package/ beside the program]");
         var data = FolderOption("--data", "The writable folder. [default: Vorn in the user's local application data]");

@@ -7,6 +7,9 @@ namespace Vorn.Desktop;
 /// <summary>The native window and its input. It is hidden until it is shown.</summary>
 internal sealed unsafe class Window : IDisposable
 {
+    // Wayland does not say that a window is minimised, only that it is occluded.
+    private const SDL_WindowFlags OutOfSight = SDL_WindowFlags.SDL_WINDOW_HIDDEN | SDL_WindowFlags.SDL_WINDOW_MINIMIZED | SDL_WindowFlags.SDL_WINDOW_OCCLUDED;
+
     private readonly SDL_Window* _window;
 
     /// <exception cref="StartException"/>
@@ -74,6 +77,8 @@ internal sealed unsafe class Window : IDisposable
                     break;
             }
         }
+
+        engine.Screen.IsVisible = (SDL_GetWindowFlags(_window) & OutOfSight) == 0;
 
         int width, height;
         if (SDL_GetRenderOutputSize(Canvas, &width, &height))

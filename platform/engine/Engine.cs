@@ -17,10 +17,11 @@ public sealed class Engine : IDisposable
     private readonly Host _host;
     private readonly ConcurrentQueue<Action> _posted = new();
     private volatile bool _quitRequested;
+    private bool _ended;
 
     public Engine(Host host)
     {
-        if (Interlocked.CompareExchange(ref s_current, this, null) is not null)
+        if (s_current is { _ended: false })
         {
             throw new InvalidOperationException("Another engine is still running.");
         }
@@ -31,9 +32,10 @@ public sealed class Engine : IDisposable
         Pointer = new PointerInput(Stage);
         Time = host.Clock.Now;
         Data.DeleteTemporaryFiles();
+        s_current = this;
     }
 
-    /// <summary>The engine that is running.</summary>
+    /// <summary>The engine that is running, or the one that has ended: a game's threads may log and post while the process winds up.</summary>
     public static Engine Current => s_current ?? throw new InvalidOperationException("No engine is running.");
 
     public AppFacts App => _host.Package.App;
@@ -67,9 +69,15 @@ public sealed class Engine : IDisposable
 
     public bool QuitRequested => _quitRequested;
 
+    /// <summary>Null until the first engine is made.</summary>
+    internal static EngineConsole? CurrentConsole => s_current?.Console;
+
     internal Stage Stage { get; }
 
     internal Routines Routines { get; } = new();
+
+    /// <summary>Null while there is nothing to draw on.</summary>
+    private IRenderer? Renderer => Screen.IsVisible ? _host.Renderer : null;
 
     /// <summary>Runs an action; an exception ends that action only, and is logged.</summary>
     public static void Contain(Action action) => Contain(static action => action(), action);
@@ -114,7 +122,7 @@ public sealed class Engine : IDisposable
     /// <summary>Draws a line, in layout units, over the next picture of a debug build.</summary>
     public void DrawDebugLine(Vector2 from, Vector2 to, Color color)
     {
-        if (App.DebugBuild && _host.Renderer is not null)
+        if (App.DebugBuild && Renderer is not null)
         {
             Stage.AddDebugLine(from, to, color);
         }
@@ -166,7 +174,7 @@ public sealed class Engine : IDisposable
 
     public void Dispose()
     {
-        if (s_current != this)
+        if (_ended)
         {
             return;
         }
@@ -174,7 +182,7 @@ public sealed class Engine : IDisposable
         Scene.ShutDown();
         Package.UnloadAll();
         Data.DeleteTemporaryFiles();
-        s_current = null;
+        _ended = true;
     }
 
     private void Advance()
@@ -207,7 +215,7 @@ public sealed class Engine : IDisposable
 
     private void Draw()
     {
-        if (_host.Renderer is { } renderer)
+        if (Renderer is { } renderer)
         {
             Stage.Draw(renderer);
         }

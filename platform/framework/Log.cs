@@ -1,6 +1,6 @@
 namespace Vorn.Platform.Framework;
 
-/// <summary>The framework's log. Texts are written as they are.</summary>
+/// <summary>The framework's log. Texts are written as they are. Any thread may log, at any time.</summary>
 public static class Log
 {
     /// <summary>Written in a debug build only.</summary>
@@ -15,5 +15,5 @@ public static class Log
     /// <summary>The gravest level. It does not end the process.</summary>
     public static void Fatal(string? text) => Write(Severity.Fatal, text);
 
-    private static void Write(Severity severity, string? text) => Engine.Current.Console.Write(severity, text);
+    private static void Write(Severity severity, string? text) => Engine.CurrentConsole?.Write(severity, text);
 }

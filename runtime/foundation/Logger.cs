@@ -7,7 +7,7 @@ namespace Main.Runtime;
 
 /// <summary>
 /// Sends a message to the framework's log as it is or, with <c>isSystem</c>, to the console as a coloured line.
-/// The generic twins put the type's name and a colon before it. The console route is for the main thread.
+/// The generic twins put the type's name and a colon before it. Any thread may log.
 /// </summary>
 public static partial class Logger
 {
@@ -77,26 +77,29 @@ public static partial class Logger
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static void OutLog(LogLevel logLevel, string? message)
     {
-        var line = GetStringByColor(logLevel, message ?? "");
-        if (logLevel >= LogLevel.WARNING)
+        Action<string> write = logLevel switch
         {
-            line.Append('\n');
-            foreach (var frame in new StackTrace().GetFrames())
+            >= LogLevel.ERROR => Log.Error,
+            LogLevel.WARNING => Log.Warning,
+            _ => Log.Info,
+        };
+        lock (m_StringBuilder)
+        {
+            var line = GetStringByColor(logLevel, message ?? "");
+            if (logLevel >= LogLevel.WARNING)
             {
-                if (frame.GetMethod() is { DeclaringType: { } type } method)
+                line.Append('\n');
+                foreach (var frame in new StackTrace().GetFrames())
                 {
-                    line.Append('[').Append(type.FullName).Append("::").Append(method.Name).Append('\n');
+                    if (frame.GetMethod() is { DeclaringType: { } type } method)
+                    {
+                        line.Append('[').Append(type.FullName).Append("::").Append(method.Name).Append('\n');
+                    }
                 }
             }
-        }
 
-        var severity = logLevel switch
-        {
-            >= LogLevel.ERROR => Severity.Error,
-            LogLevel.WARNING => Severity.Warning,
-            _ => Severity.Info,
-        };
-        Engine.Current.Console.Write(severity, line.ToString());
+            write(line.ToString());
+        }
     }
 
     private static StringBuilder GetStringByColor(LogLevel logLevel, string logString)

@@ -66,10 +66,10 @@ public sealed class WindowTests : ProcessTest, IClassFixture<VirtualDisplay>
     public void One_click_on_the_tips_button_quits_in_a_window_of_another_size()
     {
         Publish();
-        Faults["back.png"] = Wire.Status(503);
+        Faults["ResourceVersion"] = Wire.Text("null");
         Launch();
         _display.Xdotool($"windowmove {Window} 0 0 windowsize --sync {Window} 640 1000");
-        UntilLogged("Update resources complete with errors.");
+        UntilLogged("Parse VersionInfo failure.");
 
         Click(320, 555);
 
@@ -89,6 +89,20 @@ public sealed class WindowTests : ProcessTest, IClassFixture<VirtualDisplay>
 
         Until(() => Opened.Length == 10);
         Assert.All(Opened, url => Assert.Equal("https://help.invalid/", url));
+    }
+
+    [Fact]
+    public void The_frames_go_on_and_know_when_the_window_is_out_of_sight()
+    {
+        PublishProbe("watch the window");
+        Launch();
+        var window = Window;
+        UntilLogged("Visible: True");
+
+        _display.Xdotool($"windowunmap --sync {window}");
+        UntilLogged("Visible: False");
+        _display.Xdotool($"windowmap --sync {window}");
+        Until(() => Lines[^1].EndsWith("Visible: True", StringComparison.Ordinal));
     }
 
     private void Click(int x, int y, string options = "") => _display.Xdotool($"mousemove --window {Window} {x} {y} click {options} 1");

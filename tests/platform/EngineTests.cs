@@ -104,9 +104,11 @@ public sealed class EngineTests : EngineTest
     [InlineData(1, 600)]
     [InlineData(8, 300)]
     [InlineData(50, 200)]
-    public void The_loop_runs_sixty_frames_a_second_however_slow_the_drawing(int drawingMilliseconds, int mostPictures)
+    [InlineData(1, 0, false)]
+    public void The_loop_runs_sixty_frames_a_second_however_slow_the_drawing(int drawingMilliseconds, int mostPictures, bool visible = true)
     {
         Start();
+        Engine.Screen.IsVisible = visible;
         var pictures = 0;
         Renderer.OnFrame = () => (Clock.Now, pictures) = (Clock.Now + TimeSpan.FromMilliseconds(drawingMilliseconds), pictures + 1);
 

@@ -8,13 +8,32 @@ public static class AppMain
 {
     private static int s_calls;
 
-    public static void Entrance(object[] arguments)
+    public static Task? Entrance(object[] arguments)
     {
         Log.Info($"Entrance {++s_calls}");
         switch (GameEntryMain.Setting.GetString("Probe"))
         {
             case "throw twice" when s_calls <= 2:
                 throw new InvalidOperationException("Not yet.");
+            case "throw":
+                throw new InvalidOperationException("Never.");
+            case "fail at once":
+                return Task.FromException(new InvalidOperationException("Too late."));
+            case "time out":
+                return Task.FromCanceled(new CancellationToken(canceled: true));
+            case "hide the screen and fail later":
+                var work = new TaskCompletionSource();
+                Engine.Current.Scene.Find("HotGX")!.Active = false;
+                GameEntryMain.Base.CallLater(() => work.SetException(new InvalidOperationException("Too late.")), 1);
+                return work.Task;
+            case "log through the quit":
+                new Thread(LogForEver).Start();
+                new Thread(LogForEver).Start();
+                GameEntryMain.Base.CallLater(Engine.Current.Quit, 0.2f);
+                break;
+            case "watch the window":
+                GameEntryMain.Event.Subscribe(FrameUpdateEventArgs.EventId, (_, _) => Log.Info($"Visible: {Engine.Current.Screen.IsVisible}"));
+                break;
             case "crash":
                 new Thread(() => throw new InvalidOperationException("Out of aces.")).Start();
                 break;
@@ -27,6 +46,17 @@ public static class AppMain
                 GameEntryMain.Setting.SetString("Seen", $"{mayNotify} {new KeychainWrapper().IsKeyExists("pin")}");
                 Engine.Current.Quit();
                 break;
+        }
+
+        return null;
+    }
+
+    private static void LogForEver()
+    {
+        while (true)
+        {
+            Logger.Info("Still here.");
+            Logger.Info("Still here.", isSystem: true);
         }
     }
 

@@ -46,6 +46,15 @@ public sealed class LoggerTests : EngineTest
     }
 
     [Fact]
+    public void Threads_that_log_at_once_do_not_garble_each_other_even_after_the_engine_has_ended()
+    {
+        Stop();
+        Parallel.For(0, 20_000, _ => Logger.Debug("one", isSystem: true));
+
+        Assert.Equal(Enumerable.Repeat($"{DebugTag}one</color>", 20_000), Lines);
+    }
+
+    [Fact]
     public void Colour_lines_cut_off_the_first_line_only()
     {
         Logger.ColorInfo(ColorType.navy, "ace\nace of spades");
@@ -95,6 +104,9 @@ public sealed class LoggerTests : EngineTest
         Logger.DrawRay(100, 50, 0, 200, 0, 0, Color.White);
         Step();
         Assert.Equal((new Vector2(740, 309), new Vector2(940, 311)), (Renderer.Quads.Single().UpperLeft, Renderer.Quads.Single().LowerRight));
+        Engine.Screen.IsVisible = false;
+        Logger.DrawRay(0, 0, 0, 9, 9, 9, Color.White);
+        Engine.Screen.IsVisible = true;
         Step();
         Assert.Empty(Renderer.Quads);
 

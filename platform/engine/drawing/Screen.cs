@@ -14,6 +14,9 @@ public sealed class Screen
     /// <summary>In pixels.</summary>
     public int Height { get; private set; } = LayoutHeight;
 
+    /// <summary>False while the window is hidden or minimised. The frames go on, and nothing is drawn.</summary>
+    public bool IsVisible { get; set; } = true;
+
     /// <summary>Pixels for each layout unit.</summary>
     public float Scale => MathF.Min((float)Width / LayoutWidth, (float)Height / LayoutHeight);
 
