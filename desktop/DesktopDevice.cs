@@ -7,7 +7,7 @@ namespace Vorn.Desktop;
 /// <param name="resourceServer">Gives the base URL. A server on this very machine is reachable without any network.</param>
 internal sealed class DesktopDevice(AppFacts app, DataFolder data, Func<string> resourceServer) : IDevice
 {
-    private const string IdFileName = "device-id";
+    public const string IdFileName = "device-id";
 
     private bool _decided;
     private volatile bool _reachable = true;

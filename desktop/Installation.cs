@@ -6,6 +6,8 @@ namespace Vorn.Desktop;
 /// <summary>The package, read and checked, and the data folder, which is this process's alone until it is disposed.</summary>
 internal sealed class Installation : IDisposable
 {
+    private const string LockFileName = "launcher.lock";
+
     private readonly FileStream _lock;
 
     /// <exception cref="StartException"/>
@@ -16,9 +18,9 @@ internal sealed class Installation : IDisposable
             var opened = new LauncherPackage(packageFolder);
             (Package, Scene) = (opened.Package, opened.Scene);
             textures.DecodeAhead(Scene.Pictures);
-            foreach (var module in Package.App.BuiltInModules)
+            foreach (var file in opened.BuiltInModules)
             {
-                LoadBuiltIn(Path.Join(Package.Root, module));
+                LoadBuiltIn(file);
             }
         }
         catch (PackageException error)
@@ -42,8 +44,15 @@ internal sealed class Installation : IDisposable
     {
         try
         {
+            if (!HasBeenUsed(data) && data.FindFolderAtRisk() is { } folder)
+            {
+                throw new StartException(
+                    $"A launch would delete the files in '{folder}', and no launcher has used that data folder before. Name another with --data.");
+            }
+
             Directory.CreateDirectory(data.Root);
-            var held = new FileStream(Path.Join(data.Root, "launcher.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            var held = new FileStream(Path.Join(data.Root, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            Files.RemoveLink(data.TemporaryFolder);
 
             // The lock file may be left from a time when the folder could still be written.
             Directory.CreateDirectory(data.TemporaryFolder);
@@ -56,6 +65,10 @@ internal sealed class Installation : IDisposable
                 : $"The data folder '{data.Root}' cannot be written: {error.Message} Name a writable one with --data.");
         }
     }
+
+    // Either will do, as people delete lock files.
+    private static bool HasBeenUsed(DataFolder data) =>
+        File.Exists(Path.Join(data.Root, LockFileName)) || File.Exists(Path.Join(data.Root, DesktopDevice.IdFileName));
 
     // ERROR_SHARING_VIOLATION on Windows, and EWOULDBLOCK elsewhere.
     private static bool IsSharingViolation(Exception error) =>

@@ -10,7 +10,8 @@ public sealed class LauncherPackage
     public LauncherPackage(string root)
     {
         Package = new Package(root, CreateTypeTable());
-        VornSettingsUtils.LoadRecords(Package);
+        var hotUpdate = VornSettingsUtils.LoadRecords(Package).HotUpdate;
+        BuiltInModules = Package.App.EditorResourceMode || !hotUpdate.Enable ? [.. Package.App.BuiltInModules.Select(file => Path.Join(Package.Root, file))] : [];
         Scene = Package.LoadTemplate(ScenePath) ?? throw Package.Lacks(ScenePath);
 
         // A dialog may be absent, but a broken one must not come to light only when the launch has failed.
@@ -21,6 +22,9 @@ public sealed class LauncherPackage
     public Package Package { get; }
 
     public Template Scene { get; }
+
+    /// <summary>The files that the host is to load. With hot update there are none, as they would keep out the downloaded ones.</summary>
+    public IReadOnlyList<string> BuiltInModules { get; }
 
     public static TypeTable CreateTypeTable() => TypeTable.WithWidgets()
         .AddFramework()

@@ -20,11 +20,9 @@ public static partial class VornSettingsUtils
 
     /// <summary>Reads both records before the engine runs, so that a broken package is refused at the door.</summary>
     /// <exception cref="PackageException"/>
-    public static void LoadRecords(Package package)
-    {
-        _ = package.LoadAsset<QVGlobalSettings>(VornGlobalSettingsPath) ?? throw package.Lacks(VornGlobalSettingsPath);
-        _ = package.LoadAsset<QVHotUpdateSettings>(VornHotUpdateSettingsPath) ?? throw package.Lacks(VornHotUpdateSettingsPath);
-    }
+    public static (QVGlobalSettings Global, QVHotUpdateSettings HotUpdate) LoadRecords(Package package) => (
+        package.LoadAsset<QVGlobalSettings>(VornGlobalSettingsPath) ?? throw package.Lacks(VornGlobalSettingsPath),
+        package.LoadAsset<QVHotUpdateSettings>(VornHotUpdateSettingsPath) ?? throw package.Lacks(VornHotUpdateSettingsPath));
 
     private static T? Cached<T>(ref T? slot, string assetsPath) where T : Asset, new() =>
         slot is { IsLoaded: true } ? slot : slot = GetSingletonAssetsByResources<T>(assetsPath);

@@ -38,7 +38,49 @@ public sealed class ProgramTests : ProcessTest
         AssertRefused("no display");
 
         Package.SetApp("builtInModules", new JsonArray("app.json"));
+        Package.SetHotUpdate("m_Enable", false);
         AssertRefused("app.json");
+    }
+
+    [Theory]
+    [InlineData("Resources/art/precious")]
+    [InlineData("temporary/precious")]
+    public void Somebody_elses_folder_is_refused_and_left_as_it_was(string file)
+    {
+        Write(InData(file), "mine");
+
+        AssertRefused("no launcher has used");
+
+        Assert.Equal([InData(file)], FileUtils.FindFiles(Data));
+        Assert.Single(Directory.GetFileSystemEntries(Data));
+    }
+
+    [Theory]
+    [InlineData("Resources", "outside")]
+    [InlineData("temporary", "outside")]
+    [InlineData("Resources", "nowhere")]
+    [InlineData("temporary", "nowhere")]
+    public void A_link_in_place_of_a_folder_that_gets_tidied_is_removed_and_not_followed(string folder, string target)
+    {
+        Publish();
+        var precious = Write(PathOf("outside/precious"), "mine");
+        Directory.CreateSymbolicLink(InData(folder), PathOf(target));
+
+        Launch();
+        Until(() => Logged(SampleGame.ReadyText) || Logged("ERROR") || Logged("vorn-launcher:"));
+
+        Assert.Equal([precious], FileUtils.FindFiles(PathOf("outside")));
+        AssertUpdateIsComplete();
+    }
+
+    [Fact]
+    public void With_hot_update_a_built_in_module_does_not_stand_in_the_way_of_the_downloaded_one()
+    {
+        PublishProbe("use services");
+        Package.SetApp("builtInModules", new JsonArray("missing.dll"));
+        Launch();
+
+        Assert.Equal(0, ExitCode());
     }
 
     [Fact]
@@ -55,6 +97,13 @@ public sealed class ProgramTests : ProcessTest
         Assert.True(ended);
         Assert.Equal(2, second.ExitCode);
         Assert.Contains("in use by another launcher", second.StandardError.ReadToEnd(), StringComparison.Ordinal);
+
+        // People delete lock files, and the folder is still the launcher's.
+        UntilLogged(SampleGame.ReadyText);
+        Stop();
+        File.Delete(InData("launcher.lock"));
+        Launch();
+        UntilLogged(SampleGame.ReadyText);
     }
 
     [Fact]
@@ -78,6 +127,16 @@ public sealed class ProgramTests : ProcessTest
     }
 
     [Fact]
+    public void Game_threads_that_log_for_ever_neither_spoil_a_quit_nor_outlive_it()
+    {
+        PublishProbe("log through the quit");
+        Launch();
+
+        Assert.Equal(0, ExitCode());
+        Assert.Empty(FileUtils.FindFiles(InData("crashes")));
+    }
+
+    [Fact]
     public void Telemetry_reaches_a_trusted_host_byte_for_byte_and_a_silent_one_holds_up_neither_launch_nor_quit()
     {
         using var host = new TlsLogHost(PathOf("host"), answers: false);
@@ -92,7 +151,7 @@ public sealed class ProgramTests : ProcessTest
 
         var id = File.ReadAllText(InData("device-id"));
         var last = Assert.Single(host.Posts, post => post.Body.Contains("100000205", StringComparison.Ordinal));
-        Assert.Equal("POST /send_kq_log application/json", last.Head);
+        Assert.StartsWith("POST /send_kq_log application/json Vorn/", last.Head, StringComparison.Ordinal);
         Assert.Equal(
             $$$"""{"msg":{"id":"4711","username":"","uuid":"{{{id}}}","platform":"Android","appversion":"1.0.0","sys":"S","time":0,"hsid":100000205}}""",
             Regex.Replace(last.Body, """ "sys":"[^"]+","time":\d{10} """.Trim(), """ "sys":"S","time":0 """.Trim()));

@@ -17,8 +17,10 @@ public sealed class DownloadTests : EngineTest
     {
         Begin();
         var rest = new TaskCompletionSource();
+        var agent = "";
         Faults["file"] = async context =>
         {
+            agent = context.Request.Headers.UserAgent;
             await context.Response.Body.WriteAsync(_content.AsMemory(0, 1000));
             await rest.Task;
             await context.Response.Body.WriteAsync(_content.AsMemory(1000));
@@ -32,6 +34,7 @@ public sealed class DownloadTests : EngineTest
         Until(() => Ended == 1);
 
         Assert.Equal(_content, File.ReadAllBytes(Target));
+        Assert.Matches(@"^Vorn/\d+\.\d+\.\d+$", agent);
         Assert.Matches("^DownloadStarted(,DownloadProgressed)+,DownloadSucceeded$", string.Join(',', _events.Select(seen => seen.Kind)));
         Assert.Distinct(_events.Where(seen => seen.Kind == nameof(DownloadProgressed)).Select(seen => seen.Frame));
     }

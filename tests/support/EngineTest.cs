@@ -76,9 +76,9 @@ public abstract class EngineTest : World
 
         var opened = new LauncherPackage(Package.Root);
         var modules = new ModuleRuntime();
-        foreach (var module in opened.Package.App.BuiltInModules)
+        foreach (var file in opened.BuiltInModules)
         {
-            modules.Load(File.ReadAllBytes(Path.Join(Package.Root, module)));
+            modules.Load(File.ReadAllBytes(file));
         }
 
         _engine = new Engine(new Host
@@ -120,7 +120,8 @@ public abstract class EngineTest : World
     }
 
     /// <summary>Steps frames until something holds, giving the workers time in between.</summary>
-    protected void Until(Func<bool> condition)
+    /// <param name="clockRuns">If not, no pause ends, however long the workers take.</param>
+    protected void Until(Func<bool> condition, bool clockRuns = true)
     {
         var waited = Stopwatch.StartNew();
         while (!condition())
@@ -130,7 +131,8 @@ public abstract class EngineTest : World
                 Assert.Fail($"It never came about. The log ends:\n{string.Join('\n', Lines.TakeLast(20))}");
             }
 
-            Step();
+            Clock.Now += clockRuns ? Engine.FrameTime : TimeSpan.Zero;
+            Engine.Step();
             Thread.Sleep(Engine.Frame % 4 == 0 ? 1 : 0);
         }
     }

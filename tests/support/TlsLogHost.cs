@@ -27,7 +27,7 @@ internal sealed class TlsLogHost : IDisposable
             Respond = async context =>
             {
                 var body = await new StreamReader(context.Request.Body).ReadToEndAsync();
-                Posts.Enqueue(new Post($"{context.Request.Method} {context.Request.Path} {context.Request.ContentType}", body));
+                Posts.Enqueue(new Post($"{context.Request.Method} {context.Request.Path} {context.Request.ContentType} {context.Request.Headers.UserAgent}", body));
                 await Task.Delay(answers ? 0 : Timeout.Infinite, context.RequestAborted);
             },
         };
@@ -43,6 +43,6 @@ internal sealed class TlsLogHost : IDisposable
 
     public void Dispose() => _server.Dispose();
 
-    /// <param name="Head">The method, the path and the content type.</param>
+    /// <param name="Head">The method, the path, the content type and the user agent.</param>
     public sealed record Post(string Head, string Body);
 }

@@ -29,7 +29,7 @@ public sealed class AppFacts(JsonFields fields)
 
     public bool EditorResourceMode { get; } = fields.Flag("editorResourceMode");
 
-    /// <summary>Modules, relative to the package, that are loaded at start.</summary>
+    /// <summary>Modules, relative to the package, that are the game in the editor resource mode and without hot update.</summary>
     public IReadOnlyList<string> BuiltInModules { get; } = fields.Texts("builtInModules");
 
     /// <summary>How long a download may go without a byte.</summary>

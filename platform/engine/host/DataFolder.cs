@@ -3,6 +3,8 @@ namespace Vorn.Platform;
 /// <summary>The one folder that the application writes to.</summary>
 public sealed class DataFolder(string root)
 {
+    internal const string ResourceFolderName = "Resources";
+
     private long _temporaryFiles;
 
     public string Root { get; } = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
@@ -12,6 +14,13 @@ public sealed class DataFolder(string root)
     /// removes whatever a killed process left behind.
     /// </summary>
     public string TemporaryFolder => Path.Join(Root, "temporary");
+
+    internal string ResourceFolder => Path.Join(Root, ResourceFolderName);
+
+    /// <summary>Of the two folders whose files a launch deletes, one that holds any; else null.</summary>
+    public string? FindFolderAtRisk() => Array.Find([ResourceFolder, TemporaryFolder], path =>
+        new DirectoryInfo(path) is { Exists: true, LinkTarget: null } folder
+        && folder.EnumerateFileSystemInfos("*", SearchOption.AllDirectories).Any(entry => entry is not DirectoryInfo { LinkTarget: null }));
 
     /// <summary>Writes a small file of the folder so that it is either the old one or the new one, whatever happens.</summary>
     public void Replace(string name, ReadOnlySpan<byte> content)

@@ -17,7 +17,7 @@ public sealed class Web(Func<HttpMessageHandler>? postHandler = null) : IDisposa
 
     private const string FileScheme = "file://";
 
-    private readonly Lazy<HttpClient> _getter = new(() => new HttpClient(CreateHandler()));
+    private readonly Lazy<HttpClient> _getter = new(() => CreateClient(CreateHandler()));
     private readonly Lazy<HttpClient> _poster = new(() => CreatePatientClient(postHandler?.Invoke() ?? CreateHandler()));
     private readonly List<Task> _posts = [];
     private Task _lastPostStarted = Task.CompletedTask;
@@ -67,7 +67,12 @@ public sealed class Web(Func<HttpMessageHandler>? postHandler = null) : IDisposa
     // The limit keeps a host that never answers from using up the process's sockets.
     internal static SocketsHttpHandler CreateHandler() => new() { UseCookies = false, MaxConnectionsPerServer = 64 };
 
-    internal static HttpClient CreatePatientClient(HttpMessageHandler handler) => new(handler) { Timeout = Timeout.InfiniteTimeSpan };
+    internal static HttpClient CreatePatientClient(HttpMessageHandler handler)
+    {
+        var client = CreateClient(handler);
+        client.Timeout = Timeout.InfiniteTimeSpan;
+        return client;
+    }
 
     /// <summary>Callers match on this text, so it shows neither the server's own phrase nor its protocol.</summary>
     internal static string Describe(HttpStatusCode status)
@@ -86,6 +91,12 @@ public sealed class Web(Func<HttpMessageHandler>? postHandler = null) : IDisposa
         var cause = error.GetBaseException().Message;
         return error.Message.Contains(cause, StringComparison.Ordinal) ? error.Message : $"{error.Message} {cause}";
     }
+
+    // Some servers turn away a client that does not say who it is.
+    private static HttpClient CreateClient(HttpMessageHandler handler) => new(handler)
+    {
+        DefaultRequestHeaders = { UserAgent = { new ProductInfoHeaderValue("Vorn", typeof(Web).Assembly.GetName().Version!.ToString(3)) } },
+    };
 
     // System.Uri would cut the path at a '#' and unescape a '%'.
     private static WebResult ReadFile(string uri)

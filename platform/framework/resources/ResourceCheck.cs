@@ -14,6 +14,7 @@ internal sealed class ResourceCheck(ResourceList list, string packagedFolder, st
 
     public void Run()
     {
+        Files.RemoveLink(storedFolder);
         if (Directory.Exists(storedFolder))
         {
             RemoveUnlisted(new DirectoryInfo(storedFolder), prefix: "");
