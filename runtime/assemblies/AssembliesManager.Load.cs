@@ -20,6 +20,11 @@ public sealed partial class AssembliesManager
         m_OnLoadHotGXAssembliesCompleteCallback = onLoadAssembliesComplete;
         m_LoadAssemblies = [.. VornSettingsUtils.GetHotGXAssemblies(groupName).Distinct()];
 
+        foreach (var name in m_LoadAssemblies.Where(name => FindAssemblyInfoByName(name) is null))
+        {
+            Log.Warning($"The release has no module '{name}', which the package lists. It is skipped.");
+        }
+
         var modules = m_LoadAssemblies.Select(FindAssemblyInfoByName).OfType<AssemblyInfo>().ToList();
         m_LoadHotGXAssemblyCount = modules.Count;
         if (modules.Count == 0)

@@ -2,6 +2,9 @@ namespace Main.Runtime;
 
 public sealed partial class AssembliesManager
 {
+    // A record's length only feeds the bar, so one that is too low is no reason to refuse the module.
+    private const long LengthThatAnyModuleMayHave = 64 << 20;
+
     private readonly OrderedDictionary<string, AssemblyInfo> m_NeedUpdateAssemblies = [];
     private readonly int m_UpdateRetryCount = 3;
     private CheckAssembliesCompleteCallback? m_CheckCompleteCallback;
@@ -39,11 +42,13 @@ public sealed partial class AssembliesManager
     }
 
     // With the hash code, a damaged download or a login page fails like any other and never takes the module's name.
-    private static void DownloadOne(AssemblyInfo needUpdateAssembly) => GameEntryMain.Download.AddDownload(
+    private void DownloadOne(AssemblyInfo needUpdateAssembly) => GameEntryMain.Download.AddDownload(
         ModulePaths.Stored(needUpdateAssembly),
         ModulePaths.OnServer(needUpdateAssembly),
         userData: needUpdateAssembly,
-        hashCode: needUpdateAssembly.CompressedHashCode);
+        hashCode: needUpdateAssembly.CompressedHashCode,
+        longest: Math.Max(needUpdateAssembly.CompressedLength, LengthThatAnyModuleMayHave),
+        retryPause: DownloadComponent.PauseAfter(needUpdateAssembly.RetryCount, m_UpdateRetryCount));
 
     private void OnEnterDownload()
     {

@@ -40,7 +40,7 @@ public class AssemblyInfo(string name, string pathRoot, string? groupName, int h
                 fields.Int64(nameof(CompressedLength)))
             {
                 IsLoadReadOnly = fields.Flag(nameof(IsLoadReadOnly), true),
-                RetryCount = fields.Int32(nameof(RetryCount)),
+                RetryCount = Math.Max(fields.Int32(nameof(RetryCount)), 0),
             }
             : null;
 }

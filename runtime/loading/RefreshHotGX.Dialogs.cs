@@ -1,6 +1,6 @@
 namespace Main.Runtime;
 
-// The force-update panel and the quit tip. Both come from the package, and neither leads back into the launch.
+// The force-update panel and the quit tip. Both come from the package, and the button of either quits.
 public sealed partial class RefreshHotGX
 {
     internal const string ForceUpdatePath = "ForceUpdate/ForceUpdateUI";
@@ -8,6 +8,10 @@ public sealed partial class RefreshHotGX
 
     private const string DialogNodeName = "ForceUpdateNode";
 
+    // The cause of a tip that nobody takes back.
+    private static readonly object ForGood = new();
+
+    private readonly HashSet<object> _tipCauses = [];
     private SceneObject? _forceUpdateNode;
     private Template? _forceUpdatePrefab;
     private SceneObject? _forceUpdateObj;
@@ -16,6 +20,8 @@ public sealed partial class RefreshHotGX
     private SceneObject? _tipObj;
     private bool _isTipWaiting;
 
+    private bool HasLaunchEnded => _tipCauses.Contains(ForGood) || _forceUpdateObj is { Active: true };
+
     /// <summary>Shows the force-update panel, and says whether there is one.</summary>
     public bool ShowForceUpdateUI()
     {
@@ -23,22 +29,8 @@ public sealed partial class RefreshHotGX
         return _forceUpdateObj is { IsAlive: true };
     }
 
-    /// <summary>Tells the player that the launch cannot go on, unless the tip is already showing.</summary>
-    public void ShowTip()
-    {
-        // Until the loading object is settled, a tip would hang under one that is hidden or about to be destroyed.
-        _isTipWaiting = !_isCroutineEnd;
-        if (_isTipWaiting)
-        {
-            ReplaceHotGX();
-        }
-        else if (_tipObj is not { IsActiveInHierarchy: true })
-        {
-            _tipPrefab ??= Engine.Current.Package.LoadTemplate(TipPath);
-            _tipObj = _tipPrefab?.Instantiate(_forceUpdateNode);
-            ButtonOf(_tipObj, "SureBtn")?.Clicked += OnClickTipSureBtn;
-        }
-    }
+    /// <summary>Tells the player that the launch cannot go on, unless the tip is already showing. It stays.</summary>
+    public void ShowTip() => ShowTip(ForGood);
 
     /// <summary>Quits.</summary>
     public void OnClickTipSureBtn() => Engine.Current.Quit();
@@ -48,6 +40,33 @@ public sealed partial class RefreshHotGX
     {
         Engine.Current.Console.Info("Click ForceUpdateBtn");
         JumpToForceUpdate();
+    }
+
+    /// <summary>Shows the tip for a cause that a later try may still remove.</summary>
+    internal void ShowTip(object cause)
+    {
+        _tipCauses.Add(cause);
+
+        // Until the loading object is settled, a tip would hang under one that is hidden or about to be destroyed.
+        _isTipWaiting = !_isCroutineEnd;
+        if (_isTipWaiting)
+        {
+            ReplaceHotGX();
+        }
+        else
+        {
+            CreateTip();
+        }
+    }
+
+    /// <summary>Takes the tip down, if this was the last cause of it.</summary>
+    internal void WithdrawTip(object cause)
+    {
+        if (_tipCauses.Remove(cause) && _tipCauses.Count == 0)
+        {
+            _isTipWaiting = false;
+            _tipObj?.Destroy();
+        }
     }
 
     private static void JumpToForceUpdate()
@@ -61,6 +80,20 @@ public sealed partial class RefreshHotGX
     }
 
     private static Button? ButtonOf(SceneObject? dialog, string name) => dialog?.FindChild("Bg")?.FindChild(name)?.Get<Button>();
+
+    private void CreateTip()
+    {
+        if (_tipObj is { IsActiveInHierarchy: true })
+        {
+            return;
+        }
+
+        // A game that has put the loading screen away may still fail, and its player must be told.
+        _tipObj?.Destroy();
+        _tipPrefab ??= Engine.Current.Package.LoadTemplate(TipPath);
+        _tipObj = _tipPrefab?.Instantiate(_forceUpdateNode is { IsActiveInHierarchy: true } ? _forceUpdateNode : null);
+        ButtonOf(_tipObj, "SureBtn")?.Clicked += OnClickTipSureBtn;
+    }
 
     private void LoadForceUpdatePrefab()
     {

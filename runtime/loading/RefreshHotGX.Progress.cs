@@ -13,6 +13,8 @@ public sealed partial class RefreshHotGX
 
     private Slider? _loadingSlider;
     private Text? _loadingProgressText;
+    private string _loadingText = "";
+    private bool _isWaitingForNetwork;
     private float _loadingProgress;
     private float _showLoadingProgress;
     private bool _isNeedAni;
@@ -75,6 +77,17 @@ public sealed partial class RefreshHotGX
         }
     }
 
+    /// <summary>Covers the text for as long as the launch waits. Behind a dialog that has ended it, it waits for nothing.</summary>
+    internal void ShowWaitingForNetwork(bool isWaiting)
+    {
+        isWaiting &= !HasLaunchEnded;
+        if (isWaiting != _isWaitingForNetwork)
+        {
+            _isWaitingForNetwork = isWaiting;
+            SetLoadingText(_loadingText);
+        }
+    }
+
     private void OnProgress(object? sender, EventRecord? e)
     {
         switch ((e as StartLoadingProgressEventArgs)?.Progress)
@@ -123,7 +136,8 @@ public sealed partial class RefreshHotGX
     {
         if (!string.IsNullOrEmpty(str))
         {
-            _loadingProgressText?.Content = str;
+            _loadingText = str;
+            _loadingProgressText?.Content = _isWaitingForNetwork ? "Waiting for a connection..." : str;
         }
     }
 

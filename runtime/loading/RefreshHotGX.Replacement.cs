@@ -78,7 +78,8 @@ public sealed partial class RefreshHotGX
         _isCroutineEnd = true;
         if (_isTipWaiting)
         {
-            ShowTip();
+            _isTipWaiting = false;
+            CreateTip();
         }
     }
 

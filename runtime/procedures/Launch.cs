@@ -12,6 +12,15 @@ internal static class Launch
         Track(HotGXTrackingDefine.Error, report);
     }
 
+    /// <summary>The same for what is still being tried again. <see cref="Recover"/> takes the tip back.</summary>
+    public static void Stumble(object cause, OrderedDictionary<string, object?> report)
+    {
+        RefreshHotGX.Instance.ShowTip(cause);
+        Track(HotGXTrackingDefine.Error, report);
+    }
+
+    public static void Recover(object cause) => RefreshHotGX.Instance.WithdrawTip(cause);
+
     public static void Fail(string sendFrom, string errorMessage) => Fail(new() { ["sendFrom"] = sendFrom, ["errorMessage"] = errorMessage });
 
     /// <summary>Runs a step that the launch cannot do without, and says whether it went well.</summary>

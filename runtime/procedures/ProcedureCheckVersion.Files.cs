@@ -94,7 +94,8 @@ public sealed partial class ProcedureCheckVersion
 
     private void CheckVersionList()
     {
-        var isUpdated = GameEntryMain.Resource.CheckVersionList(m_VersionInfo.InternalResourceVersion) == VersionListResult.Updated;
+        var isUpdated =
+            GameEntryMain.Resource.CheckVersionList(m_VersionInfo.InternalResourceVersion, m_VersionInfo.VersionListHashCode) == VersionListResult.Updated;
         GetCheckVersionInfo(ResourcesType.Resources).LatestComplete = isUpdated;
         Launch.Track(HotGXTrackingDefine.ProcedureCheckVersion_CheckResourcesVersion, new() { ["IsUpdated"] = isUpdated ? 1 : 0 });
         if (!isUpdated)

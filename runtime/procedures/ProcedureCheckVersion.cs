@@ -7,6 +7,7 @@ public sealed partial class ProcedureCheckVersion : ProcedureBase
 {
     private const int FramesBetweenRequeues = 60;
     private const int VersionControlPriority = 1000;
+    private const int LongestVersionFile = 16 << 20;
 
     private readonly int m_DownLoadVersionRetryCount = 5;
     private readonly OrderedDictionary<ResourcesType, CheckVersionInfo> m_CheckVersionInfos = [];
@@ -36,7 +37,9 @@ public sealed partial class ProcedureCheckVersion : ProcedureBase
             GiveUp("OnCheckAssembliesVersionListComplete", failure.Message);
         }
 
-        if (!Engine.Current.Device.IsNetworkReachable)
+        var isOffline = !Engine.Current.Device.IsNetworkReachable;
+        RefreshHotGX.Instance.ShowWaitingForNetwork(isOffline);
+        if (isOffline)
         {
             Log.Info("The device is not connected to the network");
             return;
@@ -151,7 +154,11 @@ public sealed partial class ProcedureCheckVersion : ProcedureBase
         var uri = isConfig ? VornSettingsUtils.GetResDownLoadPath(file) : PathJoin.WithSlashes(ReleaseUri, file);
         Launch.Track(step, new() { ["downLoadUrl"] = uri });
         GameEntryMain.Download.AddDownload(
-            PathJoin.Of(GameEntryMain.Resource.ReadWritePath, file), uri, isConfig ? VersionControlPriority : 0, new CheckData { CheckType = kind });
+            PathJoin.Of(GameEntryMain.Resource.ReadWritePath, file),
+            uri,
+            isConfig ? VersionControlPriority : 0,
+            new CheckData { CheckType = kind },
+            longest: LongestVersionFile);
     }
 
     private void OnDownloadSuccess(object? sender, EventRecord e)

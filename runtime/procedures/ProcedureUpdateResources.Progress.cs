@@ -107,6 +107,7 @@ public sealed partial class ProcedureUpdateResources
         if (e is DownloadSucceeded succeeded && NameOf(succeeded) is { } name)
         {
             OnUpdateCompleteOne(name, (int)succeeded.CurrentLength, UpdateStateType.Success);
+            Launch.Recover(name);
         }
     }
 
@@ -121,7 +122,7 @@ public sealed partial class ProcedureUpdateResources
         if (failed.ErrorMessage == "Received no data in response" || failed.ErrorMessage.Contains("HTTP/1.1 404 Not Found", StringComparison.Ordinal))
         {
             // The server does not have the file, and the retries are unlikely to change that.
-            Launch.Fail(report);
+            Launch.Stumble(name, report);
             return;
         }
 

@@ -47,7 +47,9 @@ public sealed partial class ProcedureUpdateResources : ProcedureBase
             Launch.RunOrFail("ProcedureUpdateResources_OnNoticeUpdate", OnNoticeUpdate);
         }
 
-        if (Resources.UpdateComplete && Assemblies.UpdateComplete)
+        var isComplete = Resources.UpdateComplete && Assemblies.UpdateComplete;
+        RefreshHotGX.Instance.ShowWaitingForNetwork(!isComplete && !Engine.Current.Device.IsNetworkReachable);
+        if (isComplete)
         {
             procedureOwner.ChangeTo<ProcedureLoadAssembly>();
         }

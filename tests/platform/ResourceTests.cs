@@ -8,8 +8,10 @@ public sealed class ResourceTests : EngineTest
 
     private static ResourceComponent Manager => GameEntryMain.Resource;
 
-    [Fact]
-    public void A_new_list_fetches_what_changed_and_deletes_what_it_no_longer_names()
+    [Theory]
+    [InlineData(2)]
+    [InlineData(1)]
+    public void A_new_list_under_any_version_fetches_what_changed_and_deletes_what_it_no_longer_names(int version)
     {
         Publish();
         LaunchIntoTheGame();
@@ -20,7 +22,7 @@ public sealed class ResourceTests : EngineTest
         Resources.Remove("cards/back.png");
         Resources.Remove("empty");
         (Resources["cards"], Resources["empty/full"]) = (Noise(10), Noise(20));
-        Publish(new Release { ResourceVersion = 2 });
+        Publish(new Release { ResourceVersion = version });
         LaunchIntoTheGame();
 
         AssertUpdateIsComplete();

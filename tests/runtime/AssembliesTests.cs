@@ -108,11 +108,14 @@ public sealed class AssembliesTests : EngineTest
     }
 
     [Theory]
-    [InlineData(3, true)]
-    [InlineData(4, false)]
-    public void A_login_page_is_a_failed_attempt_and_a_module_has_four(int loginPages, bool succeeds)
+    [InlineData(3, 0, true)]
+    [InlineData(4, 0, false)]
+    [InlineData(4, -9, false)]
+    public void A_login_page_is_a_failed_attempt_and_a_module_has_four(int loginPages, int listedRetryCount, bool succeeds)
     {
-        WriteList(Stored, Module("A"));
+        var module = Module("A");
+        module.RetryCount = listedRetryCount;
+        WriteList(Stored, module);
         Faults["A."] = context => Requests.Count <= loginPages ? Wire.Text(Wire.LoginPage)(context) : Server.SendFile(context);
         Compare();
         Check();
@@ -121,6 +124,19 @@ public sealed class AssembliesTests : EngineTest
         Assert.Equal(4, Requests.Count);
         Assert.Equal(succeeds, File.Exists(Path.Join(Stored, "A.bytes")));
         Assert.Equal(succeeds ? 0 : 1, Logged("Error: update config failure ！！ errormessage: "));
+    }
+
+    [Fact]
+    public void A_module_may_be_as_long_as_its_record_says()
+    {
+        var (module, content) = (Module("A"), new byte[(64 << 20) + 1]);
+        (module.CompressedLength, module.CompressedHashCode) = (content.Length, Checksum.Of(content));
+        WriteList(Stored, module);
+        Faults["A."] = context => context.Response.Body.WriteAsync(content).AsTask();
+        Compare();
+        Check();
+
+        Assert.True(Update());
     }
 
     [Fact]

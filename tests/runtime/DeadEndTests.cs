@@ -64,17 +64,37 @@ public sealed class DeadEndTests : EngineTest
         Assert.Equal(attempts, RequestsFor(file));
     }
 
-    [Fact]
-    public void A_modules_first_404_shows_the_tip_though_its_retry_may_succeed()
+    [Theory]
+    [InlineData("VersionConfig", 16 << 20)]
+    [InlineData("RummyRules", 64 << 20)]
+    public void A_file_without_end_is_cut_off(string file, int longest)
     {
         Publish();
-        Faults["RummyRules"] = Wire.FailFirst(1, Server, status: 404);
+        Faults[file] = Wire.Fault("too long", Server);
+
+        Assert.NotEmpty(LaunchIntoTheTip($"The file is longer than {longest} bytes."));
+    }
+
+    [Theory]
+    [InlineData("404", "HTTP/1.1 404 Not Found", false)]
+    [InlineData("empty body", "Received no data in response", false)]
+    [InlineData("404", "HTTP/1.1 404 Not Found", true)]
+    public void A_missing_module_shows_the_tip_at_once_and_its_good_retry_takes_down_no_other(string fault, string error, bool othersAsk)
+    {
+        Publish();
+        Faults["RummyRules"] = Wire.FailFirst(1, Server, fault);
 
         Launch();
+        Until(() => ShowsTip, clockRuns: false);
+        if (othersAsk)
+        {
+            LoadingScreen.ShowTip();
+        }
+
         Until(() => GameIsReady);
 
-        Assert.True(ShowsTip);
-        Assert.Equal(["99999999 ErrorMessage=HTTP/1.1 404 Not Found resourceName=RummyRules.dll"], ErrorReports);
+        Assert.Equal(othersAsk, ShowsTip);
+        Assert.Equal([$"99999999 ErrorMessage={error} resourceName=RummyRules.dll"], ErrorReports);
         AssertLogged("Warning: Update 'RummyRules.dll' is invalid.");
     }
 
@@ -101,12 +121,21 @@ public sealed class DeadEndTests : EngineTest
     }
 
     [Theory]
-    [InlineData(null, "assembly missing", "Main logic assembly missing.")]
-    [InlineData("Other", "AppMain missing", "Main logic type 'AppMain' missing.")]
-    [InlineData("AppMain", "Entrance missing", "Main logic entry method 'Entrance' missing.")]
-    public void A_game_without_its_entrance_is_tried_in_every_frame_and_reported_ten_times(string? type, string error, string line)
+    [InlineData("no module", "assembly missing", "Fatal: ProcedureLoadAssembly:Main logic assembly missing.")]
+    [InlineData("Other", "AppMain missing", "Fatal: ProcedureLoadAssembly:Main logic type 'AppMain' missing.")]
+    [InlineData("AppMain", "Entrance missing", "Fatal: ProcedureLoadAssembly:Main logic entry method 'Entrance' missing.")]
+    [InlineData("throw", "System.InvalidOperationException: Never.", "Error: System.InvalidOperationException: Never.")]
+    public void A_game_without_a_working_entrance_is_tried_in_every_frame_and_reported_ten_times(string game, string error, string line)
     {
-        Publish(type is null ? new Release { Modules = [] } : WithMainLogic(ModuleWithEmptyType(type)));
+        if (game == "throw")
+        {
+            PublishProbe(game);
+        }
+        else
+        {
+            Publish(game == "no module" ? new Release { Modules = [] } : WithMainLogic(ModuleWithEmptyType(game)));
+        }
+
         Launch();
         Until(() => ShowsTip);
 
@@ -114,7 +143,20 @@ public sealed class DeadEndTests : EngineTest
         Assert.Equal(9, ErrorReports.Length);
         Step(200);
         Assert.Equal(Enumerable.Repeat($"99999999 sendFrom=ProcedureLoadAssembly_AllAsmLoadComplete loadErrorMsg={error}", 10), ErrorReports);
-        Assert.Equal(740, Logged($"Fatal: ProcedureLoadAssembly:{line}"));
+        Assert.Equal(740, Logged(line));
+        AssertLogged("Warning: The release has no module 'RummyRules.dll'");
+    }
+
+    [Theory]
+    [InlineData("fail at once", "System.InvalidOperationException: Too late.", 0)]
+    [InlineData("hide the screen and fail later", "System.InvalidOperationException: Too late.", 1)]
+    [InlineData("time out", "System.Threading.Tasks.TaskCanceledException: A task was canceled.", 0)]
+    public void An_entrance_whose_task_fails_is_reported_once_and_not_called_again(string task, string error, int successes)
+    {
+        PublishProbe(task);
+
+        Assert.Equal([$"99999999 sendFrom=ProcedureLoadAssembly_AllAsmLoadComplete loadErrorMsg={error}"], LaunchIntoTheTip($"Error: {error}"));
+        Assert.Equal((1, successes), (Logged("Info: Entrance"), Reports.Count(report => report == "100000205")));
     }
 
     private static byte[] ModuleWithEmptyType(string name)
@@ -160,6 +202,11 @@ public sealed class DeadEndTests : EngineTest
         Until(() => GameIsReady || (ShowsTip && Logged(line) > 0));
         var tipFrame = Engine.Frame;
         Until(() => Engine.Frame > tipFrame + 200);
+
+        // Nor does it claim to wait for anything.
+        Device.IsNetworkReachable = false;
+        Step();
+        Assert.DoesNotContain("Waiting", Engine.Scene.Find("TextLoadingProgress")?.Get<Text>()!.Content ?? "", StringComparison.Ordinal);
 
         Assert.False(GameIsReady);
         Click("SureBtn");

@@ -177,12 +177,13 @@ public sealed class LaunchTests : EngineTest
         GameEntryMain.Event.Subscribe(DownloadFailed.EventId, (_, _) => failures++);
         Step(500);
         Assert.Equal((500, 0, false), (Logged("The device is not connected to the network"), Requests.Count, ShowsTip));
+        Assert.Equal("Waiting for a connection...", BarText);
 
         for (var attempt = 1; attempt <= 6; attempt++)
         {
             Device.IsNetworkReachable = true;
             Step();
-            Assert.Equal(attempt, Logged("Curren adminDir is : Default0"));
+            Assert.Equal((attempt, "Initializing...(0/3)"), (Logged("Curren adminDir is : Default0"), BarText));
 
             // Frames are not counted offline, so the answer may take its time.
             Device.IsNetworkReachable = false;

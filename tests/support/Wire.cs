@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.IO.Compression;
 using System.Net.Sockets;
 using Microsoft.AspNetCore.Connections.Features;
@@ -37,8 +38,8 @@ internal static class Wire
     public static RequestDelegate Text(string body) => context => context.Response.WriteAsync(body);
 
     /// <summary>Fails the first requests, and serves the later ones.</summary>
-    public static RequestDelegate FailFirst(int times, ReleaseServer server, int status = 500) =>
-        context => Interlocked.Decrement(ref times) >= 0 ? Status(status)(context) : server.SendFile(context);
+    public static RequestDelegate FailFirst(int times, ReleaseServer server, string fault = "500") =>
+        context => Interlocked.Decrement(ref times) >= 0 ? Fault(fault, server)(context) : server.SendFile(context);
 
     public static RequestDelegate Fault(string name, ReleaseServer server) => async context =>
     {
@@ -46,8 +47,8 @@ internal static class Wire
         var file = File.ReadAllBytes(server.FileFor(context.Request)!);
         switch (name)
         {
-            case "404" or "500":
-                response.StatusCode = name == "404" ? 404 : 500;
+            case "404" or "500" or "503":
+                response.StatusCode = int.Parse(name, CultureInfo.InvariantCulture);
                 break;
             case "refused":
                 response.Redirect("http://127.0.0.1:1/");
@@ -82,6 +83,10 @@ internal static class Wire
                 break;
             case "gzip bomb":
                 await response.Body.WriteAsync(Gzipped(new byte[16 << 20]));
+                break;
+            case "too long":
+                // Endless, as far as anybody should read.
+                await response.Body.WriteAsync(new byte[65 << 20], context.RequestAborted);
                 break;
             default:
                 throw new ArgumentException(name);

@@ -14,7 +14,7 @@ internal sealed class Body(Stream response, CancellationTokenSource stall, TimeS
     private byte[]? _block = ArrayPool<byte>.Shared.Rent(Checksum.BlockSize);
     private Memory<byte> _unread;
     private long _received;
-    private long _limit = long.MaxValue;
+    private long _limit;
 
     /// <summary>Any thread may read this.</summary>
     public long Received => Volatile.Read(ref _received);
@@ -29,8 +29,12 @@ internal sealed class Body(Stream response, CancellationTokenSource stall, TimeS
 
     public override long Position { get => Received; set => throw new NotSupportedException(); }
 
-    /// <summary>Writes out the body as it is.</summary>
-    public Task StoreIn(Stream target) => Pump(this, target, long.MaxValue, crc: null);
+    /// <summary>Writes out the body as it is, unless it has more bytes than it may.</summary>
+    public Task StoreIn(Stream target, long longest)
+    {
+        _limit = longest;
+        return Pump(this, target, longest, crc: null);
+    }
 
     /// <summary>Unpacks and checks a gzipped body in one pass, and never writes more than was declared.</summary>
     public async Task UnpackInto(Stream target, Fingerprint packed, Fingerprint unpacked)
@@ -41,7 +45,7 @@ internal sealed class Body(Stream response, CancellationTokenSource stall, TimeS
         var length = await Pump(gzip, target, unpacked.Length, crc);
 
         // Whatever follows the gzip stream counts toward the packed hash code too.
-        await StoreIn(Null);
+        await StoreIn(Null, packed.Length);
         Verify(packed.HashCode);
         if (Received != packed.Length || length != unpacked.Length || crc.Signed() != unpacked.HashCode)
         {
@@ -121,7 +125,7 @@ internal sealed class Body(Stream response, CancellationTokenSource stall, TimeS
 
         _crc.Append(_unread.Span);
         Volatile.Write(ref _received, _received + _unread.Length);
-        return _received <= _limit ? TakeInto(buffer) : throw new InvalidDataException("The file is longer than was declared.");
+        return _received <= _limit ? TakeInto(buffer) : throw new InvalidDataException($"The file is longer than {_limit} bytes.");
     }
 
     private int TakeInto(Memory<byte> buffer)

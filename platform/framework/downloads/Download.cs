@@ -11,6 +11,12 @@ internal abstract class Download(string path, string uri, int priority)
 
     public int SerialId { get; set; }
 
+    /// <summary>How long it keeps its slot after a failure. Null for a file's last attempt.</summary>
+    public TimeSpan? RetryPause { get; init; }
+
+    /// <summary>The next attempt, which gets the slot when the pause has ended.</summary>
+    public Download? Retry { get; set; }
+
     /// <summary>Set by the worker once the server has answered.</summary>
     public Body? Body { get; set; }
 

@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Vorn.Platform.Framework;
 
 /// <summary>Downloads files, eight at a time and by priority. A file replaces its target only when it is complete.</summary>
@@ -5,9 +7,13 @@ public sealed class DownloadComponent : FrameworkComponent
 {
     private const int Slots = 8;
 
+    // Long enough for a server to restart, and short enough for a player to wait for the bad news.
+    private static readonly TimeSpan AllPausesOfAFile = TimeSpan.FromSeconds(12);
+
     private readonly Lazy<HttpClient> _http = new(() => Web.CreatePatientClient(Web.CreateHandler()));
     private readonly CancellationTokenSource _shutdown = new();
     private readonly List<Download> _running = [];
+    private readonly List<Download> _pausing = [];
     private readonly List<Task> _workers = [];
     private Engine _engine = null!;
     private int _lastSerialId;
@@ -17,15 +23,26 @@ public sealed class DownloadComponent : FrameworkComponent
     private readonly PriorityQueue<Download, long> _waiting = new();
     private int _busySlots;
 
+    /// <summary>The pause between a failed attempt and the next, or null after the last. A file's pauses grow, and make twelve seconds.</summary>
+    /// <param name="retryCount">The retries that came before the failure.</param>
+    public static TimeSpan? PauseAfter(int retryCount, int totalRetryCount) =>
+        retryCount < totalRetryCount ? AllPausesOfAFile * (retryCount + 1) / (totalRetryCount * (totalRetryCount + 1.0) / 2) : null;
+
     /// <summary>Queues a download, which then tells of itself through the <see cref="DownloadEvent"/>s.</summary>
     /// <param name="priority">The higher one starts first.</param>
     /// <param name="hashCode">If given, a body with another CRC-32 is a failure.</param>
+    /// <param name="longest">A body with more bytes is a failure.</param>
+    /// <param name="retryPause">
+    /// If given, a failure keeps its slot for this long, and for as long as the device is offline. A download
+    /// to the same path that is added meanwhile is its retry, and starts in that slot.
+    /// </param>
     /// <returns>The serial id that its events carry.</returns>
     /// <exception cref="FrameworkException">The URI is not an absolute http or https one.</exception>
-    public int AddDownload(string downloadPath, string downloadUri, int priority = 0, object? userData = null, int? hashCode = null)
+    public int AddDownload(
+        string downloadPath, string downloadUri, int priority = 0, object? userData = null, int? hashCode = null, long longest = int.MaxValue, TimeSpan? retryPause = null)
     {
         RequireWebUri(downloadUri);
-        Add(new FileDownload(downloadPath, downloadUri, priority, userData, hashCode));
+        Add(new FileDownload(downloadPath, downloadUri, priority, userData, hashCode, longest) { RetryPause = retryPause });
         return _lastSerialId;
     }
 
@@ -40,6 +57,12 @@ public sealed class DownloadComponent : FrameworkComponent
     internal void Add(Download download)
     {
         download.SerialId = ++_lastSerialId;
+        if (_pausing.Find(failed => failed.Retry is null && failed.Path == download.Path) is { } earlier)
+        {
+            earlier.Retry = download;
+            return;
+        }
+
         lock (_gate)
         {
             // The lowest key goes first: the highest priority, and among equals the earliest.
@@ -52,8 +75,7 @@ public sealed class DownloadComponent : FrameworkComponent
             _busySlots++;
         }
 
-        _workers.RemoveAll(worker => worker.IsCompleted);
-        _workers.Add(Task.Run(Work));
+        StartWorker(first: null);
     }
 
     protected internal override void OnCreate()
@@ -85,9 +107,15 @@ public sealed class DownloadComponent : FrameworkComponent
         }
     }
 
-    private async Task Work()
+    private void StartWorker(Download? first)
     {
-        while (TakeNext() is { } download)
+        _workers.RemoveAll(worker => worker.IsCompleted);
+        _workers.Add(Task.Run(() => Work(first)));
+    }
+
+    private async Task Work(Download? first)
+    {
+        for (var next = first ?? TakeNext(); next is { } download; next = TakeNext())
         {
             _engine.Post(() =>
             {
@@ -95,12 +123,38 @@ public sealed class DownloadComponent : FrameworkComponent
                 download.OnStarted();
             });
             var error = await Transfer(download);
-            _engine.Post(() =>
+            _engine.Post(() => End(download, error));
+
+            // Were the slot passed on, a moment's outage would spend an attempt of every file in the queue.
+            if (error is not null && download.RetryPause is not null)
             {
-                _running.Remove(download);
-                download.OnEnded(error);
-            });
+                return;
+            }
         }
+    }
+
+    private void End(Download download, string? error)
+    {
+        _running.Remove(download);
+        if (error is not null && download.RetryPause is { } pause)
+        {
+            StartRoutine(KeepSlot(download, until: _engine.Time + pause));
+        }
+
+        download.OnEnded(error);
+    }
+
+    private IEnumerator KeepSlot(Download failed, TimeSpan until)
+    {
+        _pausing.Add(failed);
+        do
+        {
+            yield return null;
+        }
+        while (_engine.Time < until || !_engine.Device.IsNetworkReachable);
+
+        _pausing.Remove(failed);
+        StartWorker(failed.Retry);
     }
 
     private Download? TakeNext()

@@ -1,11 +1,11 @@
 namespace Vorn.Platform.Framework;
 
 /// <summary>A file that is stored as it arrives, and told of on the event bus.</summary>
-internal sealed class FileDownload(string path, string uri, int priority, object? userData, int? hashCode) : Download(path, uri, priority)
+internal sealed class FileDownload(string path, string uri, int priority, object? userData, int? hashCode, long longest) : Download(path, uri, priority)
 {
     public override async Task Store(Body body, Stream file)
     {
-        await body.StoreIn(file);
+        await body.StoreIn(file, longest);
         if (hashCode is { } expected)
         {
             body.Verify(expected);

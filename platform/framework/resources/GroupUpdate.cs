@@ -5,6 +5,7 @@ internal sealed class GroupUpdate(ResourceComponent resources, ResourceGroup gro
 {
     private readonly DownloadComponent _downloads = ComponentRegistry.Require<DownloadComponent>();
     private readonly EventBus _events = ComponentRegistry.Require<EventBus>();
+    private readonly int _totalRetryCount = resources.UpdateRetryCount;
     private int _outstanding;
 
     public void Start()
@@ -14,12 +15,15 @@ internal sealed class GroupUpdate(ResourceComponent resources, ResourceGroup gro
         foreach (var resource in group.Missing)
         {
             var (path, uri) = (Path.Join(resources.StoredFolder, resource.Name), resources.UriOf(resource.Name, resource.Unpacked.HashCode));
-            _downloads.Add(new Attempt(this, resource, path, uri, retryCount: 0));
+            Fetch(resource, path, uri, retryCount: 0);
         }
 
         group.Missing.Clear();
         ReportIfDone();
     }
+
+    private void Fetch(Resource resource, string path, string uri, int retryCount) =>
+        _downloads.Add(new Attempt(this, resource, path, uri, retryCount) { RetryPause = DownloadComponent.PauseAfter(retryCount, _totalRetryCount) });
 
     private void OnEnded(Attempt attempt, string? error)
     {
@@ -34,11 +38,11 @@ internal sealed class GroupUpdate(ResourceComponent resources, ResourceGroup gro
         else
         {
             var failed = Pool.Acquire<ResourceUpdateFailed>();
-            (failed.RetryCount, failed.TotalRetryCount, failed.ErrorMessage) = (attempt.RetryCount, resources.UpdateRetryCount, error);
+            (failed.RetryCount, failed.TotalRetryCount, failed.ErrorMessage) = (attempt.RetryCount, _totalRetryCount, error);
             Fire(failed, attempt);
-            if (attempt.RetryCount < resources.UpdateRetryCount)
+            if (attempt.RetryCount < _totalRetryCount)
             {
-                _downloads.Add(new Attempt(this, resource, attempt.Path, attempt.Uri, attempt.RetryCount + 1));
+                Fetch(resource, attempt.Path, attempt.Uri, attempt.RetryCount + 1);
                 return;
             }
 
@@ -64,14 +68,12 @@ internal sealed class GroupUpdate(ResourceComponent resources, ResourceGroup gro
         _events.Fire(resources, record);
     }
 
-    // A retry goes ahead of the first attempts. When the server has gone silent, the player hears so
-    // after one resource's attempts and not after everybody's.
     private sealed class Attempt(GroupUpdate update, Resource resource, string path, string uri, int retryCount)
-        : Download(path, uri, priority: retryCount)
+        : Download(path, uri, priority: 0)
     {
         public Resource Resource => resource;
 
-        public int RetryCount => Priority;
+        public int RetryCount => retryCount;
 
         public override Task Store(Body body, Stream file) => body.UnpackInto(file, resource.Packed, resource.Unpacked);
 

@@ -24,8 +24,7 @@ public delegate void ResourcesChecked(int movedCount, int removedCount, int upda
 /// <summary>Keeps the resources on disk equal to the server's list: get the list, check against it, then update a group.</summary>
 public sealed class ResourceComponent : FrameworkComponent
 {
-    private const string FolderName = "Resources";
-    private const int ListAttempts = 4;
+    private const int ListRetryCount = 3;
 
     private Engine _engine = null!;
     private Task<ResourceList?> _list = null!;
@@ -45,13 +44,15 @@ public sealed class ResourceComponent : FrameworkComponent
     /// <summary>How often a resource is tried again after its first failure.</summary>
     public int UpdateRetryCount { get; set; } = 3;
 
-    internal string StoredFolder => Path.Join(ReadWritePath, FolderName);
+    internal string StoredFolder => _engine.Data.ResourceFolder;
 
     private string ListFile => Path.Join(ReadWritePath, "ResourceList.dat");
 
-    /// <summary>Whether the stored list is sound and has this version.</summary>
-    public VersionListResult CheckVersionList(int latestInternalResourceVersion) =>
-        _list.Result?.Version == latestInternalResourceVersion ? VersionListResult.Updated : VersionListResult.NeedUpdate;
+    /// <summary>Whether the stored list is sound and has this version and, if one is given, this hash code.</summary>
+    public VersionListResult CheckVersionList(int latestInternalResourceVersion, int? hashCode = null) =>
+        _list.Result is { } list && list.Version == latestInternalResourceVersion && (hashCode is null || list.HashCode == hashCode)
+            ? VersionListResult.Updated
+            : VersionListResult.NeedUpdate;
 
     /// <summary>Fetches and stores the list, and later calls exactly one of the callbacks.</summary>
     public void UpdateVersionList(int length, int hashCode, int zipLength, int zipHashCode, UpdateVersionListCallbacks callbacks)
@@ -59,10 +60,13 @@ public sealed class ResourceComponent : FrameworkComponent
         DownloadComponent.RequireWebUri(UpdatePrefixUri);
         var downloads = ComponentRegistry.Require<DownloadComponent>();
         var uri = UriOf("ResourceList", hashCode);
-        var attempts = 0;
+        var retryCount = 0;
         Attempt();
 
-        void Attempt() => downloads.Add(new ListDownload(ListFile, uri, new(zipLength, zipHashCode), new(length, hashCode), Ended));
+        void Attempt() => downloads.Add(new ListDownload(ListFile, uri, new(zipLength, zipHashCode), new(length, hashCode), Ended)
+        {
+            RetryPause = DownloadComponent.PauseAfter(retryCount, ListRetryCount),
+        });
 
         void Ended(ResourceList? list, string? error)
         {
@@ -71,7 +75,7 @@ public sealed class ResourceComponent : FrameworkComponent
                 _list = Task.FromResult(list);
                 callbacks.Success(ListFile, uri);
             }
-            else if (++attempts < ListAttempts)
+            else if (retryCount++ < ListRetryCount)
             {
                 Attempt();
             }
@@ -86,7 +90,7 @@ public sealed class ResourceComponent : FrameworkComponent
     public void CheckResources(ResourcesChecked completed)
     {
         var list = _list.Result ?? throw new FrameworkException("There is no resource list to check against.");
-        var check = new ResourceCheck(list, Path.Join(ReadOnlyPath, FolderName), StoredFolder);
+        var check = new ResourceCheck(list, Path.Join(ReadOnlyPath, DataFolder.ResourceFolderName), StoredFolder);
         Task.Run(check.Run).ContinueWith(run => _engine.Post(() => Report(run)), TaskScheduler.Default);
 
         void Report(Task run)

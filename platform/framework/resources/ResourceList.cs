@@ -3,7 +3,8 @@ namespace Vorn.Platform.Framework;
 internal sealed record Resource(string Name, string Group, Fingerprint Unpacked, Fingerprint Packed);
 
 /// <summary>The resources of one release.</summary>
-internal sealed record ResourceList(int Version, List<string> Groups, OrderedDictionary<string, Resource> Resources)
+/// <param name="HashCode">That of the JSON.</param>
+internal sealed record ResourceList(int Version, int HashCode, List<string> Groups, OrderedDictionary<string, Resource> Resources)
 {
     /// <exception cref="System.Text.Json.JsonException"/>
     /// <exception cref="InvalidDataException"/>
@@ -28,7 +29,7 @@ internal sealed record ResourceList(int Version, List<string> Groups, OrderedDic
             }
         }
 
-        return new ResourceList(fields.Int32("version"), fields.Texts("groups"), resources);
+        return new ResourceList(fields.Int32("version"), Checksum.Of(json), fields.Texts("groups"), resources);
     }
 
     // A file must have one name only, or the check would delete it as unlisted under the other.
