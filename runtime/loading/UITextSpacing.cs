@@ -41,7 +41,7 @@ public sealed class UITextSpacing : MeshEffect
             _ => HorizontalAligmentType.Right,
         };
         var vertices = vh.CopyVertices();
-        var rows = text.Content.Split('\n');
+        var rows = string.Concat(Markup.Parse(text.Content).Select(run => run.Text)).Split('\n');
         var start = 0;
         for (var row = 0; row < rows.Length; row++)
         {
@@ -70,7 +70,7 @@ public sealed class UITextSpacing : MeshEffect
             _ => last,
         };
 
-        // Markup counts as characters here but has no vertices, so a line may reach past the mesh.
+        // An earlier effect may have taken vertices away.
         for (var i = line.StartVertexIndex; i <= line.EndVertexIndex && i < vertices.Length; i++)
         {
             var character = (i - line.StartVertexIndex) / VerticesPerCharacter;

@@ -127,6 +127,17 @@ public sealed class WidgetTests : EngineTest
         Assert.Empty(Renderer.Quads);
     }
 
+    [Fact]
+    public void A_picture_far_larger_than_the_screen_is_cut_to_it()
+    {
+        Show("""{ "name": "Huge", "size": [20000, 14400], "components": [{ "type": "Image", "top": "#ffffff", "bottom": "#000000" }] }""");
+        Step();
+
+        var quad = Assert.Single(Renderer.Quads);
+        Assert.Equal((Vector2.Zero, new Vector2(1280, 720)), (quad.UpperLeft, quad.LowerRight));
+        Assert.Equal(0.525, quad.Color.R, precision: 3);
+    }
+
     private static float Width(RecordingRenderer.Quad quad) => MathF.Round(quad.LowerRight.X - quad.UpperLeft.X);
 
     private List<RecordingRenderer.Quad> Letters(string settings)

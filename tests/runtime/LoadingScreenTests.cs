@@ -7,6 +7,10 @@ namespace Vorn.Tests;
 
 public sealed class LoadingScreenTests : EngineTest
 {
+    private const string Cover = """
+        "name": "Cover", "fill": true, "components": [{ "type": "Canvas", "order": 2147483647 }, { "type": "RayCaster" }, { "type": "Image" }]
+        """;
+
     private string BundleFile => InData("StartLoading.dat");
 
     private string Title => Find("Title").Get<Text>()!.Content;
@@ -30,8 +34,11 @@ public sealed class LoadingScreenTests : EngineTest
     public void A_bundle_replaces_the_screen_and_its_support_button_and_a_tip_asked_for_meanwhile_still_shows()
     {
         SampleGame.WriteLoadingScreen(BundleFile);
+        Spoil("\"name\": \"HotGX\"", "\"name\": \"Winter\", \"active\": false");
         StoreSettings(new { TrackingDataUserID = "1" });
         Start();
+        var old = Find("HotGXNode").FindChild("HotGX")!;
+        (old.Position, old.Rotation) = (new Vector2(30, 40), 5);
 
         LoadingScreen.ReplaceHotGX();
         LoadingScreen.ShowTip();
@@ -40,7 +47,8 @@ public sealed class LoadingScreenTests : EngineTest
         LoadingScreen.AddInitCount();
 
         Assert.Equal(("WINTER CUP", "Initializing...(1/3)", true), (Title, BarText, ShowsTip));
-        Assert.Equal("HotGX", Assert.Single(Find("HotGXNode").Children).Name);
+        var shown = Assert.Single(Find("HotGXNode").Children);
+        Assert.Equal(("HotGX", new Vector2(30, 40), 5), (shown.Name, shown.Position, shown.Rotation));
         Assert.Equal("pictures/support.png", Find("AIHelpBtn").Get<Image>()!.Picture!.Name);
         Assert.Equal(["Debug: Destroy existingHotGx", "Debug: Loading Bar has found", "Debug: Wait one Frame To Continue Update"], Lines);
     }
@@ -59,6 +67,17 @@ public sealed class LoadingScreenTests : EngineTest
     [InlineData("UITextSpacing", "System.Diagnostics.Process", "is null")]
     [InlineData("pictures/snow.png", "../builtin/Pictures/table/felt.png", "is null")]
     [InlineData("\"size\": 76", "\"size\": 1e99", "is null")]
+    [InlineData("picture cut short", null, "is null")]
+    [InlineData("picture without its end", null, "is null")]
+    [InlineData("picture with too few rows", null, "is null")]
+    [InlineData("picture with too many rows", null, "is null")]
+    [InlineData("many objects", null, "is null")]
+    [InlineData("many effects", null, "is null")]
+    [InlineData("many tiled images", null, "is null")]
+    [InlineData("many characters", null, "is null")]
+    [InlineData("many bones", null, "is null")]
+    [InlineData("many pieces", null, "is null")]
+    [InlineData("many animations", null, "is null")]
     public void Whatever_is_wrong_with_a_bundle_the_player_gets_the_scenes_own_screen(string fault, string? replacement, string error)
     {
         SampleGame.WriteLoadingScreen(BundleFile);
@@ -73,14 +92,21 @@ public sealed class LoadingScreenTests : EngineTest
         Assert.Equal(("RUMMY", "Initializing...(0/3)", true), (Title, BarText, LoadingScreen.ShowForceUpdateUI() && ShowsForceUpdate));
     }
 
-    [Fact]
-    public void A_bundle_cannot_hide_a_dialog()
+    [Theory]
+    [InlineData(""" "active": false, "scale": [0, 0], "position": [9000, 0] """, false)]
+    [InlineData($$""" "fill": true }, { {{Cover}} """, false)]
+    [InlineData($$""" "fill": true }, { {{Cover}} """, true)]
+    public void A_bundle_cannot_hide_a_dialog(string layout, bool forceUpdate)
     {
         SampleGame.WriteLoadingScreen(BundleFile);
-        Spoil("\"name\": \"ForceUpdateNode\", \"fill\": true", "\"name\": \"ForceUpdateNode\", \"active\": false, \"scale\": [0, 0], \"position\": [9000, 0]");
+        Spoil("\"name\": \"ForceUpdateNode\", \"fill\": true", $"\"name\": \"ForceUpdateNode\", {layout}");
         ShowScreen();
 
-        LoadingScreen.ShowTip();
+        if (!forceUpdate || !LoadingScreen.ShowForceUpdateUI())
+        {
+            LoadingScreen.ShowTip();
+        }
+
         Click(640, 470);
 
         Assert.Equal(("WINTER CUP", true), (Title, Engine.QuitRequested));
@@ -120,6 +146,9 @@ public sealed class LoadingScreenTests : EngineTest
         Assert.Equal(reaction, Animation);
         Step(100);
         Assert.Equal("a", Animation);
+        Click(x, 100);
+        Assert.Equal(reaction, Animation);
+        Step(100);
 
         LoadingScreen.ShowTip();
         Click(x, 100);
@@ -170,7 +199,8 @@ public sealed class LoadingScreenTests : EngineTest
     [InlineData("AB CD", "UpperLeft", "0,0 2,0 4,0 6,0")]
     [InlineData("ABC\nDEFG", "MiddleCenter", "-2,0 0,0 2,0 -3,10 -1,10 1,10 3,10")]
     [InlineData("\n\nABC", "LowerRight", "-4,20 -2,20 0,20")]
-    [InlineData("<b>AB</b>", "MiddleLeft", "0,0 2,0")]
+    [InlineData("<color=#ff0000>ABC</color>", "MiddleCenter", "-2,0 0,0 2,0")]
+    [InlineData("<b>A\nB</b><i>", "UpperLeft", "0,0 0,10 2,10 4,10 6,10")]
     public void Spacing_moves_characters_away_from_the_aligned_side_and_lines_down(string content, string anchor, string shifts)
     {
         Start();
@@ -212,18 +242,44 @@ public sealed class LoadingScreenTests : EngineTest
             return;
         }
 
-        using var zip = ZipFile.Open(BundleFile, ZipArchiveMode.Update);
-        var template = zip.GetEntry("HotGX.json")!;
-        string json;
-        using (var reader = new StreamReader(template.Open()))
+        (fault, replacement) = fault switch
         {
-            json = reader.ReadToEnd();
-        }
+            "many objects" => Repeat("{ \"name\": \"Sky\"", """{ "name": "" },""", 1000),
+            "many effects" => Repeat("{ \"type\": \"UITextSpacing\"", """{ "type": "UITextSpacing" },""", 500),
+            "many tiled images" => Repeat("{ \"name\": \"Sky\"", """{ "name": "", "components": [{ "type": "Image", "tiled": true }] },""", 8),
+            "many characters" => Repeat("WINTER CUP", "W", 4000),
+            "many bones" => Repeat("{ \"name\": \"flake\"", """{ "name": "" },""", 500),
+            "many pieces" => Repeat("{ \"bone\": \"flake\", \"picture\"", """{ "bone": "flake", "picture": "pictures/flake.png" },""", 500),
+            "many animations" => Repeat("{ \"name\": \"a\"", """{ "name": "" },""", 100),
+            _ => (fault, replacement),
+        };
 
-        template.Delete();
+        using var zip = ZipFile.Open(BundleFile, ZipArchiveMode.Update);
+        var json = Encoding.UTF8.GetString(Take("HotGX.json"));
         json = replacement is null ? json : json.Replace(fault, replacement, StringComparison.Ordinal);
         Add(fault == "no template" ? "Other.json" : "HotGX.json", Encoding.UTF8.GetBytes(json));
         Add("padding", new byte[fault == "bomb" ? 40 << 20 : 0]);
+
+        // The last byte of the height that the header gives.
+        const int Height = 23;
+        var png = Take("pictures/fill.png");
+        png[Height] += (byte)(fault switch { "picture with too few rows" => 1, "picture with too many rows" => -1, _ => 0 });
+        Add("pictures/fill.png", fault switch { "picture cut short" => png[..(png.Length / 2)], "picture without its end" => png[..^12], _ => png });
+
+        static (string, string?) Repeat(string before, string text, int times) => (before, string.Concat(Enumerable.Repeat(text, times)) + before);
+
+        byte[] Take(string name)
+        {
+            var entry = zip.GetEntry(name)!;
+            var content = new byte[entry.Length];
+            using (var stream = entry.Open())
+            {
+                stream.ReadExactly(content);
+            }
+
+            entry.Delete();
+            return content;
+        }
 
         void Add(string name, byte[] content)
         {

@@ -23,10 +23,12 @@ public sealed class Bundle
         Require(templates.Sum(file => file.Value.Length) <= MostTemplateBytes, "Its templates are too large.");
 
         var context = new TemplateContext(
-            types, picture => files.GetValueOrDefault(picture) ?? throw new InvalidDataException($"It lacks '{picture}'."), widgetsOnly: true);
+            types, picture => files.GetValueOrDefault(picture) ?? throw new InvalidDataException($"It lacks '{picture}'."), isBundle: true);
         foreach (var (name, json) in templates)
         {
-            _templates[name[..^TemplateExtension.Length]] = new Template(JsonFields.Parse(json), context);
+            var fields = JsonFields.Parse(json);
+            RequireModest(name, fields);
+            _templates[name[..^TemplateExtension.Length]] = new Template(fields, context);
         }
     }
 
@@ -75,6 +77,26 @@ public sealed class Bundle
         }
 
         return files;
+    }
+
+    // A small file can ask for more than any machine can draw. These ceilings lie far above any real screen.
+    private static void RequireModest(string name, JsonFields template)
+    {
+        var objects = SelfAndDescendants(template).ToList();
+        var components = objects.SelectMany(item => item.Objects("components")).ToList();
+        AtMost(1000, "objects", objects.Count);
+        AtMost(500, "components", components.Count);
+        AtMost(8, "tiled images", components.Count(component => component.Flag("tiled")));
+        AtMost(4000, "characters", components.Sum(component => component.Text("text", "").Length));
+        AtMost(500, "bones", InAllComponents("bones"));
+        AtMost(500, "pieces", InAllComponents("pieces"));
+        AtMost(100, "animations", InAllComponents("animations"));
+
+        void AtMost(int most, string what, int count) => Require(count <= most, $"'{name}' has {count} {what}, and may have {most}.");
+
+        int InAllComponents(string key) => components.Sum(component => component.Objects(key).Count);
+
+        static IEnumerable<JsonFields> SelfAndDescendants(JsonFields item) => item.Objects("children").SelectMany(SelfAndDescendants).Prepend(item);
     }
 
     private static void Require(bool sound, string problem)

@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 namespace Vorn.Platform;
 
 /// <summary>Brings meshes to screen pixels, and hands the renderer each run of quads that share a picture.</summary>
-internal sealed class Painter
+internal sealed class Painter(Screen screen)
 {
     // A bundle may say anything about sizes, and a rasteriser's integers must not meet the result.
     private const float FarthestPixel = 1 << 15;
@@ -46,7 +46,11 @@ internal sealed class Painter
                 _run.Add(new Vertex(snap ? Vector2.Round(pixel) : pixel, vertex.Color * tint, vertex.Uv));
             }
 
-            if (!withinReach)
+            if (withinReach)
+            {
+                CutIfHuge(CollectionsMarshal.AsSpan(_run)[^quad.Length..]);
+            }
+            else
             {
                 _run.RemoveRange(_run.Count - quad.Length, quad.Length);
             }
@@ -57,6 +61,34 @@ internal sealed class Painter
     {
         Flush();
         _renderer!.EndFrame();
+    }
+
+    // The software renderer scales an upright picture to its full size in memory, and only then clips it.
+    private void CutIfHuge(Span<Vertex> quad)
+    {
+        var pixels = new Vector2(screen.Width, screen.Height);
+        if (Vector2.LessThanAll(Vector2.Abs(quad[2].Position - quad[0].Position), 2 * pixels))
+        {
+            return;
+        }
+
+        var (upperLeft, upperRight, lowerRight, lowerLeft) = (quad[0], quad[1], quad[2], quad[4]);
+        var (across, down) = (upperRight.Position - upperLeft.Position, lowerLeft.Position - upperLeft.Position);
+        var isUpright = across.X * across.Y == 0 && down.X * down.Y == 0;
+        if (!isUpright || !Matrix3x2.Invert(Matrix3x2.Create(across, down, upperLeft.Position), out var toQuad))
+        {
+            return;
+        }
+
+        foreach (ref var vertex in quad)
+        {
+            var pixel = Vector2.Clamp(vertex.Position, Vector2.Zero, pixels);
+            var share = Vector2.Clamp(Vector2.Transform(pixel, toQuad), Vector2.Zero, Vector2.One);
+            vertex = Between(Between(upperLeft, upperRight, share.X), Between(lowerLeft, lowerRight, share.X), share.Y) with { Position = pixel };
+        }
+
+        static Vertex Between(Vertex start, Vertex end, float share) =>
+            start with { Color = Color.Lerp(start.Color, end.Color, share), Uv = Vector2.Lerp(start.Uv, end.Uv, share) };
     }
 
     private void Flush()

@@ -7,7 +7,7 @@ internal sealed class Stage(Scene scene, Screen screen)
 {
     private readonly List<Placed> _backToFront = [];
     private readonly Mesh _debugLines = new();
-    private readonly Painter _painter = new();
+    private readonly Painter _painter = new(screen);
 
     public void Draw(IRenderer renderer)
     {

@@ -8,6 +8,9 @@ public abstract class Widget : Behaviour;
 /// <summary>Has the widgets on and under its object drawn. A higher order draws above a lower one.</summary>
 public sealed class Canvas : Widget
 {
+    /// <summary>A higher order in a bundle counts as this one, so that the package's dialogs can lie above it.</summary>
+    internal const int HighestOrderOfABundle = short.MaxValue;
+
     /// <summary>Whether a canvas inside another one uses its own order.</summary>
     public bool OverrideSorting { get; set; }
 
@@ -19,7 +22,7 @@ public sealed class Canvas : Widget
     protected internal override void Configure(JsonFields fields, TemplateContext context)
     {
         OverrideSorting = fields.Has("order");
-        SortingOrder = fields.Int32("order");
+        SortingOrder = Math.Min(fields.Int32("order"), context.IsBundle ? HighestOrderOfABundle : int.MaxValue);
         Overlay = fields.Flag("overlay");
     }
 }
