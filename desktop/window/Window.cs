@@ -66,6 +66,9 @@ internal sealed unsafe class Window : IDisposable
                 case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
                     engine.Pointer.Move(InPixels(happened.motion.x, happened.motion.y));
                     break;
+                case SDL_EventType.SDL_EVENT_MOUSE_WHEEL:
+                    engine.Pointer.TurnWheel(happened.wheel.y);
+                    break;
                 case SDL_EventType.SDL_EVENT_WINDOW_MOUSE_LEAVE:
                     engine.Pointer.Leave();
                     break;

@@ -2,7 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 
 namespace Vorn.Platform.Framework;
 
-/// <summary>The debugger's two windows for the downloaded game. The selected one is drawn in every frame.</summary>
+/// <summary>The debugger's two windows for the downloaded game. The selected one is shown, and its helper called in every frame.</summary>
 public sealed class DebuggerComponent : FrameworkComponent
 {
     private readonly Dictionary<string, DebuggerWindow> _windows = new()
@@ -12,17 +12,25 @@ public sealed class DebuggerComponent : FrameworkComponent
     };
 
     /// <summary>None, until the game picks one.</summary>
-    public DebuggerWindow? Selected { get; set; }
+    public DebuggerWindow? Selected
+    {
+        get;
+        set
+        {
+            field?.Panel.Active = false;
+            field = value;
+            field?.Panel.Active = true;
+        }
+    }
 
     /// <summary>The window registered under a path such as "Other/Custom", or null.</summary>
     public DebuggerWindow? GetWindow(string path) => _windows.GetValueOrDefault(path);
 
-    protected internal override void OnFrame() => Selected?.Draw();
-}
-
-public abstract class DebuggerWindow
-{
-    internal abstract void Draw();
+    protected internal override void OnFrame()
+    {
+        Selected?.Draw();
+        Selected?.Scroll(Engine.Current.Pointer.Wheel);
+    }
 }
 
 [SuppressMessage("Naming", "CA1715", Justification = "Games implement it under this name.")]

@@ -105,5 +105,19 @@ public sealed class WindowTests : ProcessTest, IClassFixture<VirtualDisplay>
         Until(() => Lines[^1].EndsWith("Visible: True", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_mouse_wheel_scrolls_a_debugger_window()
+    {
+        PublishProbe("debug");
+        Launch();
+        UntilLogged("Entrance 1");
+
+        Until(() =>
+        {
+            _display.Xdotool($"mousemove --window {Window} 200 680 click --repeat 5 --delay 0 5 click 1");
+            return Logged("Row 39 was clicked");
+        });
+    }
+
     private void Click(int x, int y, string options = "") => _display.Xdotool($"mousemove --window {Window} {x} {y} click {options} 1");
 }

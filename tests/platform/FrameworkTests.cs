@@ -123,6 +123,29 @@ public sealed class FrameworkTests : EngineTest
         }
 
         Assert.Equal(["net", "custom"], _seen);
+        var panel = Assert.Single(Renderer.Quads);
+        Assert.Equal((Vector2.Zero, new Vector2(480, 720)), (panel.UpperLeft, panel.LowerRight));
+    }
+
+    [Fact]
+    public void The_wheel_scrolls_a_debugger_window_between_its_first_row_and_its_last()
+    {
+        Start();
+        var window = GameEntryMain.Debugger.Selected = GameEntryMain.Debugger.GetWindow("Other/Custom")!;
+        var last = new SceneObject("Last", window.Content) { AnchoredPosition = new Vector2(0, -980), SizeDelta = new Vector2(400, 40) };
+        last.Add<Image>();
+        last.Add<Button>().Clicked += () => _seen.Add("clicked");
+
+        Assert.Equal([1020, 1020, 900, 900, 700], new float[] { 0, 3, -2, 0, -50 }.Select(BottomAfter));
+        Click("Last");
+        Assert.Equal(["clicked"], _seen);
+
+        float BottomAfter(float notches)
+        {
+            Engine.Pointer.TurnWheel(notches);
+            Step();
+            return Renderer.Quads[^1].LowerRight.Y;
+        }
     }
 
     [Fact]
@@ -138,6 +161,12 @@ public sealed class FrameworkTests : EngineTest
         Assert.Equal("Sound", Assert.Single(slots, slot => slot.GetValue(null) is null).Name);
         Assert.Equal(["GameEntryMain", "GameEntryMain"], _seen);
         Assert.Empty(Lines);
+
+        // Each record has come back from the pool, so a frame allocates none.
+        HashSet<EventRecord> records = [];
+        GameEntryMain.Event.Subscribe(FrameUpdateEventArgs.EventId, (_, record) => records.Add(record));
+        Step(10);
+        Assert.Single(records);
     }
 
     private sealed class Drawing(List<string> seen, string name) : VornCustomSettingWindowHelper, VornGMNetWindowHelper

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Main.Runtime;
 using QVKeychain;
 using Vorn.Platform;
@@ -34,6 +35,11 @@ public static class AppMain
             case "watch the window":
                 GameEntryMain.Event.Subscribe(FrameUpdateEventArgs.EventId, (_, _) => Log.Info($"Visible: {Engine.Current.Screen.IsVisible}"));
                 break;
+            case "debug":
+                var window = (VornCustomSettingWindow)GameEntryMain.Debugger.GetWindow("Other/Custom")!;
+                window.SetHelper(new Rows(window.Content));
+                GameEntryMain.Debugger.Selected = window;
+                break;
             case "crash":
                 new Thread(() => throw new InvalidOperationException("Out of aces.")).Start();
                 break;
@@ -61,4 +67,17 @@ public static class AppMain
     }
 
     private sealed class Lobby : ProcedureBase;
+
+    private sealed class Rows(SceneObject content) : VornCustomSettingWindowHelper
+    {
+        public void OnDrawScrollableWindow()
+        {
+            for (var i = content.Children.Count; i < 40; i++)
+            {
+                var row = new SceneObject($"Row {i}", content) { AnchoredPosition = new Vector2(0, -20 - (40 * i)), SizeDelta = new Vector2(440, 40) };
+                row.Add(new Text { Content = row.Name, Anchor = TextAnchor.MiddleLeft });
+                row.Add<Button>().Clicked += () => Log.Info($"{row.Name} was clicked");
+            }
+        }
+    }
 }

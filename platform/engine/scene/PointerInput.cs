@@ -15,6 +15,7 @@ public sealed class PointerInput
     private readonly Stage _stage;
     private readonly Queue<(bool Down, Vector2 Position)> _changes = new();
     private Vector2? _latest;
+    private float _turned;
 
     internal PointerInput(Stage stage) => _stage = stage;
 
@@ -25,6 +26,9 @@ public sealed class PointerInput
 
     internal IClickReceiver? Pressed { get; private set; }
 
+    /// <summary>The notches by which the wheel was turned up before this frame.</summary>
+    internal float Wheel { get; private set; }
+
     public void Move(Vector2 position) => _latest = position;
 
     public void Leave() => _latest = null;
@@ -33,8 +37,12 @@ public sealed class PointerInput
 
     public void Release(Vector2 position) => Report(down: false, position);
 
+    /// <param name="notches">Positive is up.</param>
+    public void TurnWheel(float notches) => _turned += notches;
+
     internal void Deliver()
     {
+        (Wheel, _turned) = (_turned, 0);
         while (_changes.TryDequeue(out var change))
         {
             Position = change.Position;
