@@ -115,23 +115,26 @@ public sealed partial class ProcedureUpdateResources : ProcedureBase
     private void StartUpdate()
     {
         Resources.UpdateComplete = !Resources.NeedUpdate;
+        Assemblies.UpdateComplete = !Assemblies.NeedUpdate;
+
+        // The log host hears of the resources first. They are queued last, or they would take every slot from the modules.
         if (Resources.NeedUpdate)
         {
-            StartUpdateResources();
+            Launch.Track(HotGXTrackingDefine.ProcedureUpdateResources_StartUpdateResources);
         }
 
-        Assemblies.UpdateComplete = !Assemblies.NeedUpdate;
         if (Assemblies.NeedUpdate)
         {
             StartUpdateAssemblies();
         }
+
+        if (Resources.NeedUpdate)
+        {
+            StartUpdateResources();
+        }
     }
 
-    private void StartUpdateResources()
-    {
-        Launch.Track(HotGXTrackingDefine.ProcedureUpdateResources_StartUpdateResources);
-        GameEntryMain.Resource.UpdateResources(GroupName, OnUpdateResourcesComplete);
-    }
+    private void StartUpdateResources() => GameEntryMain.Resource.UpdateResources(GroupName, OnUpdateResourcesComplete);
 
     private void StartUpdateAssemblies()
     {

@@ -8,15 +8,17 @@ public sealed class CrashlyticsInit : Behaviour
     {
         var console = Engine.Current.Console;
         var sdk = Engine.Current.Service<ICrashSdk>();
-        sdk.CheckDependencies().ContinueWith(check => OnChecked(sdk, check.Result, console), TaskScheduler.Default);
+        sdk.CheckDependencies().ContinueWith(check => OnChecked(sdk, check, console), TaskScheduler.Default);
     }
 
     // Runs on a worker.
-    private static void OnChecked(ICrashSdk sdk, DependencyStatus status, EngineConsole console)
+    private static void OnChecked(ICrashSdk sdk, Task<DependencyStatus> check, EngineConsole console)
     {
+        var status = check.IsCompletedSuccessfully ? check.Result : DependencyStatus.Unavailable;
         if (status != DependencyStatus.Available)
         {
-            console.Error($"Could not resolve all Firebase dependencies: {status}");
+            var reason = check.Exception is { } error ? $" ({error.GetBaseException().Message})" : "";
+            console.Error($"Could not resolve all Firebase dependencies: {status}{reason}");
             return;
         }
 

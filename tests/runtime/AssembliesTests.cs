@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -63,7 +64,7 @@ public sealed class AssembliesTests : EngineTest
         WriteList(Packaged, b, a);
         Assert.Equal(VersionListResult.NeedUpdate, Compare());
         WriteList(Packaged, new AssemblyInfo("A", "elsewhere", "Other", a.HashCode, 0, 0, 0), b);
-        Assert.Equal(VersionListResult.Updated, Compare());
+        Assert.Equal(VersionListResult.Updated, Compare(slowFile: Path.Join(Packaged, "AssembliesVersion.dat")));
         Assert.Equal("BaseAssets", Manager.FindAssemblyInfoByName("A")!.GroupName);
         Assert.Equal((0, 0), Check());
     }
@@ -104,7 +105,12 @@ public sealed class AssembliesTests : EngineTest
             Requests.Order());
         Assert.Equal(
             ["Missing=Missing", "Stored=Stored", "Packaged=Packaged", "Damaged=Damaged"],
-            Load(done => Manager.LoadHotGXAssembliesByGroupName("BaseAssets", done))!);
+            Load(done =>
+            {
+                var finish = HoldBack(Path.Join(Stored, "sub/folder/Missing.bytes"));
+                Manager.LoadHotGXAssembliesByGroupName("BaseAssets", done);
+                finish();
+            })!);
     }
 
     [Theory]
@@ -198,11 +204,30 @@ public sealed class AssembliesTests : EngineTest
     private void ListInSettings(params string[] names) =>
         Package.SetHotUpdate("HotGXAssemblies", JsonSerializer.SerializeToNode(names.Select(name => new HotGXAssemblie("BaseAssets", name)), Fields));
 
-    private VersionListResult? Compare()
+    /// <summary>Makes a file the slowest to read, by putting a pipe in its place.</summary>
+    /// <returns>Lets the other reads end, and then this one.</returns>
+    private Action HoldBack(string file)
+    {
+        var content = File.ReadAllBytes(file);
+        File.Delete(file);
+        RealProgram.Run(new ProcessStartInfo("mkfifo", [file]));
+        return () =>
+        {
+            // Opening a pipe waits for its reader.
+            using var pipe = new FileStream(file, FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
+            var frame = Engine.Frame;
+            Until(() => Engine.Frame > frame + 200);
+            pipe.Write(content);
+        };
+    }
+
+    private VersionListResult? Compare(string? slowFile = null)
     {
         Start();
+        var finish = slowFile is null ? null : HoldBack(slowFile);
         VersionListResult? result = null;
         Manager.CheckVersionList(compared => result = compared);
+        finish?.Invoke();
         Until(() => result is not null || Manager.Failure is not null);
         return result;
     }

@@ -64,6 +64,20 @@ public sealed class DeadEndTests : EngineTest
         Assert.Equal(attempts, RequestsFor(file));
     }
 
+    [Fact]
+    public void Modules_that_fail_for_good_together_are_reported_once()
+    {
+        Publish();
+        Faults[".bytes"] = Wire.Status(500);
+        Launch();
+        for (var attempt = 1; attempt <= 4; attempt++, Clock.Now += TimeSpan.FromSeconds(6))
+        {
+            Until(() => Logged("is failure.") == 3 * attempt, clockRuns: false);
+        }
+
+        Assert.Equal(["99999999 sendFrom=ProcedureUpdateResources_OnUpdateAssembliesComplete"], ErrorReports);
+    }
+
     [Theory]
     [InlineData("VersionConfig", 16 << 20)]
     [InlineData("RummyRules", 64 << 20)]
@@ -77,15 +91,16 @@ public sealed class DeadEndTests : EngineTest
 
     [Theory]
     [InlineData("404", "HTTP/1.1 404 Not Found", false)]
-    [InlineData("empty body", "Received no data in response", false)]
+    [InlineData("empty reply", "Received no data in response", false)]
     [InlineData("404", "HTTP/1.1 404 Not Found", true)]
     public void A_missing_module_shows_the_tip_at_once_and_its_good_retry_takes_down_no_other(string fault, string error, bool othersAsk)
     {
         Publish();
-        Faults["RummyRules"] = Wire.FailFirst(1, Server, fault);
+        Faults["RummyRules"] = Wire.Fault(fault, Server);
 
         Launch();
         Until(() => ShowsTip, clockRuns: false);
+        Faults.Clear();
         if (othersAsk)
         {
             LoadingScreen.ShowTip();

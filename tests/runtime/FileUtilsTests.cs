@@ -18,7 +18,9 @@ public sealed class FileUtilsTests : EngineTest
         Assert.True(FileUtils.CreateFileByByte(file, [7]));
         Assert.Equal([7], File.ReadAllBytes(file));
 
-        var own = Write(InData("own"), "");
+        var own = InData("own");
+        Assert.False(FileUtils.ExistsFile(own) || FileUtils.ExistsFile(Data));
+        Assert.True(FileUtils.CreateFile(own) && FileUtils.ExistsFile(own));
         Assert.Equal([own, file], FileUtils.FindFiles(Data));
         Assert.Equal([own], FileUtils.FindFiles(Data, subfolder: false));
     }
@@ -66,13 +68,21 @@ public sealed class FileUtilsTests : EngineTest
     }
 
     [Fact]
-    public void Bytes_are_loaded_from_a_file_and_from_a_server_on_a_later_frame()
+    public void Bytes_are_loaded_from_a_file_and_from_a_server_on_a_later_frame_even_if_the_task_is_disposed()
     {
         Write(InData("a #b.txt"), "local");
         Write(PathOf("server/b.txt"), "remote");
         var local = FileUtils.GetPlatformPath("a #b.txt", PlatformPathType.PersistentDataPath, isUrl: true);
 
         Assert.Equal("local", Load(local));
+        Assert.Equal("local", Load(new UriBuilder("file", "") { Path = InData("a #b.txt").Replace("%", "%25", StringComparison.Ordinal) }.Uri.AbsoluteUri));
+
+        // The path as it stands goes before its unescaped twin.
+        Write(InData("a #b.txt").Replace("%20", " ", StringComparison.Ordinal), "twin");
+        Assert.Equal("local", Load(local));
+
+        Write(Path.Join(Package.Root, "content/c.txt"), "packaged");
+        Assert.Equal("packaged", Load(FileUtils.GetPlatformPath("c.txt", PlatformPathType.StreamingAssetsPath, isUrl: true)));
         Assert.Equal("remote", Load(Server.Url + "b.txt"));
         Assert.Equal("failed: HTTP/1.1 404 Not Found", Load(Server.Url + "c.txt"));
         Assert.All([local + "x", "nonsense"], uri => Assert.StartsWith("failed: ", Load(uri), StringComparison.Ordinal));
@@ -81,7 +91,9 @@ public sealed class FileUtilsTests : EngineTest
         {
             string? result = null;
             var callbacks = new LoadBytesCallbacks((_, bytes, _, _) => result = FileUtils.BinToUtf8(bytes), (_, error, prefix) => result = prefix + error);
-            GameEntryMain.Assemblies.StartRoutine(FileUtils.LoadBytesCo(uri, callbacks, "failed: "));
+            var task = FileUtils.LoadBytesCo(uri, callbacks, "failed: ");
+            GameEntryMain.Assemblies.StartRoutine(task);
+            ((IDisposable)task).Dispose();
             Assert.Null(result);
             Until(() => result is not null);
             return result!;

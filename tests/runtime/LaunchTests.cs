@@ -74,6 +74,49 @@ public sealed class LaunchTests : EngineTest
     }
 
     [Fact]
+    public void Modules_do_not_wait_behind_resources_even_for_a_retry()
+    {
+        for (var i = 0; i < 20; i++)
+        {
+            Resources[$"slow/{i}"] = Noise(10);
+        }
+
+        Publish();
+        Faults["slow/"] = Wire.Fault("stall before the body", Server);
+        Faults["RummyRules"] = Wire.FailFirst(1, Server);
+        Package.SetApp("downloadStallSeconds", 600);
+
+        Launch();
+        Until(() => Logged("Update Assemblies complete with no errors.") > 0);
+
+        Assert.Equal(0, Logged("Update resources complete"));
+    }
+
+    [Fact]
+    public void The_screen_tells_each_stage_and_the_bar_moves_within_one_file()
+    {
+        Publish();
+        LaunchIntoTheGame();
+        Resources["large"] = Noise(400_000);
+        Publish();
+        var rest = new TaskCompletionSource();
+        Faults["large"] = async context =>
+        {
+            var packed = File.ReadAllBytes(Server.FileFor(context.Request)!);
+            await context.Response.Body.WriteAsync(packed.AsMemory(0, 200_000));
+            await rest.Task;
+            await context.Response.Body.WriteAsync(packed.AsMemory(200_000));
+        };
+
+        Launch();
+        Until(() => BarText == "Initializing...(3/3)");
+        Until(() => BarText == "Loading...(195K/390K)" && Bar > 0.45f);
+        rest.SetResult();
+        Until(() => BarText == "Preparing Score Board...");
+        Assert.Equal(0, Bar);
+    }
+
+    [Fact]
     public void Metadata_is_supplemented_a_module_a_frame_and_the_game_is_called_two_frames_after_the_last()
     {
         Publish(new Release { MetadataModules = [.. SampleGame.MetadataModules] });

@@ -13,6 +13,10 @@ public sealed class LoggerTests : EngineTest
     [Fact]
     public void The_framework_route_passes_the_text_on_and_the_console_route_dresses_it()
     {
+        Logger.Debug<string>("d");
+        Logger.Info<string>("i");
+        Logger.Warning<string>("w");
+        Logger.Error<string>("e");
         Logger.Fatal<LoggerTests>("{braces}");
         Logger.Info(" one \r\n two\nthree ", isSystem: true);
         Logger.Debug("one\n", isSystem: true);
@@ -20,6 +24,10 @@ public sealed class LoggerTests : EngineTest
 
         Assert.Equal(
             [
+                "Debug: String:d",
+                "Info: String:i",
+                "Warning: String:w",
+                "Error: String:e",
                 "Fatal: LoggerTests:{braces}",
                 $"Info: {Tag}<color=#ffffff><b>[INFO] ► </b> one</color><color=#ffffff>two\nthree</color>",
                 $"{DebugTag}one</color><color=#bebebe></color>",
@@ -79,9 +87,10 @@ public sealed class LoggerTests : EngineTest
     public void A_dump_lists_the_elements_that_are_there(object? dumped, string expected)
     {
         Logger.DebugArray(dumped);
+        Logger.DebugArray(new List<int> { 7 });
         Logger.DebugArray(new Hashtable { [1] = 2 });
 
-        Assert.Equal([DebugTag + expected, $"{DebugTag}System.Collections.Hashtable</color>"], Lines);
+        Assert.Equal([DebugTag + expected, $"{DebugTag}7</color><color=#bebebe></color>", $"{DebugTag}System.Collections.Hashtable</color>"], Lines);
     }
 
     [Theory]

@@ -109,27 +109,32 @@ public sealed class ServiceTests : EngineTest
     [Theory]
     [InlineData(null, "crash user 0")]
     [InlineData("47", "crash user 47")]
-    public void Crash_reporting_gets_the_stored_user(string? id, string call)
+    [InlineData("")]
+    public void Crash_reporting_gets_the_stored_user_unless_that_is_empty(string? id, params string[] calls)
     {
         StoreSettings(id is null ? new object() : new { TrackingDataUserID = id });
         Start();
 
         Sdks.CrashCheck.SetResult(DependencyStatus.Available);
-        Until(() => Sdks.Calls.Count == 2);
+        Until(() => Sdks.ReportUncaughtExceptionsAsFatal && Sdks.Calls.Count > calls.Length);
 
-        Assert.Equal(["crash start", call], Sdks.Calls);
-        Assert.True(Sdks.ReportUncaughtExceptionsAsFatal);
+        // Time for a call that must not come.
+        var frame = Engine.Frame;
+        Until(() => Engine.Frame > frame + 100);
+        Assert.Equal(["crash start", .. calls], Sdks.Calls);
     }
 
-    [Fact]
-    public void Crash_reporting_without_its_dependencies_says_so_and_does_no_more()
+    [Theory]
+    [InlineData(false, "Unavailable")]
+    [InlineData(true, "Unavailable (No disk.)")]
+    public void Crash_reporting_without_its_dependencies_says_so_and_does_no_more(bool checkThrows, string status)
     {
         Start();
 
-        Sdks.CrashCheck.SetResult(DependencyStatus.Unavailable);
+        Sdks.CrashCheck.SetFromTask(checkThrows ? Task.FromException<DependencyStatus>(new IOException("No disk.")) : Task.FromResult(DependencyStatus.Unavailable));
         Until(() => Lines.Length > 0);
 
-        Assert.Equal(["Error: Could not resolve all Firebase dependencies: Unavailable"], Lines);
+        Assert.Equal([$"Error: Could not resolve all Firebase dependencies: {status}"], Lines);
         Assert.Empty(Sdks.Calls);
     }
 

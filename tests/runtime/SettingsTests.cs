@@ -44,11 +44,13 @@ public sealed class SettingsTests : EngineTest
     public void Only_a_debug_build_takes_the_admin_type_from_the_setting_store(bool debug, string setting, DevicePlatform platform, string ending)
     {
         Package.SetApp("debugBuild", debug);
+        Package.Edit("builtin/Settings/QVGlobalSettings.json", settings => settings["AndroidAppUrl"] = "market://rummy");
         StoreSettings(new { HotGXResAdminType = setting });
         Device.Platform = platform;
         Start();
 
         Assert.EndsWith(ending, GetResDownLoadPath(), StringComparison.Ordinal);
+        Assert.Equal("market://rummy", GetAppUpdateUrl());
     }
 
     [Fact]
@@ -94,6 +96,10 @@ public sealed class SettingsTests : EngineTest
         AddOrRemoveHotGXAssemblies(false, "any", "B");
         AddOrRemoveHotGXAssemblies(false, "G", "unknown");
         Assert.Equal(["H:B", "G:B", ":C", "G:D"], Modules);
+
+        List<string> metadata = ["M"];
+        SetHotUpdateAOTMetaAssemblies(metadata);
+        Assert.Same(metadata, VornHotUpdateSettings.AOTMetaAssemblies);
     }
 
     [Fact]
@@ -103,10 +109,10 @@ public sealed class SettingsTests : EngineTest
         var folder = $"{Package.Root}/../HotUpdateData/HotUpdateAssemblies";
 
         Assert.Equal(
-            [folder, $"{folder}/HotGX", $"{folder}/AOT", "HotUpdateData/iOSBuild/build", "", $"{Package.Root}!assets/a"],
+            [folder, $"{folder}/HotGX", $"{folder}/AOT", "HotUpdateData/iOSBuild/build", "", $"{Package.Root}!assets/a", $"{Package.Root}!assets/b"],
             [
                 HotUpdateAssemblyPath, HotGXAssemblyTextAssetPath(), AOTAssemblyTextAssetPath,
-                GetNativeLibraryBuildPath(), GetOutputXCodePath(), FileUtils.GetPersistentDataPlatformPath("a"),
+                GetNativeLibraryBuildPath(), GetOutputXCodePath(), FileUtils.GetPersistentDataPlatformPath("a"), FileUtils.GetStreamingAssetsPlatformPath("b"),
             ]);
     }
 }

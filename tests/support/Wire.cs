@@ -38,8 +38,8 @@ internal static class Wire
     public static RequestDelegate Text(string body) => context => context.Response.WriteAsync(body);
 
     /// <summary>Fails the first requests, and serves the later ones.</summary>
-    public static RequestDelegate FailFirst(int times, ReleaseServer server, string fault = "500") =>
-        context => Interlocked.Decrement(ref times) >= 0 ? Fault(fault, server)(context) : server.SendFile(context);
+    public static RequestDelegate FailFirst(int times, ReleaseServer server) =>
+        context => Interlocked.Decrement(ref times) >= 0 ? Status(500)(context) : server.SendFile(context);
 
     public static RequestDelegate Fault(string name, ReleaseServer server) => async context =>
     {

@@ -98,13 +98,14 @@ public sealed class Web(Func<HttpMessageHandler>? postHandler = null) : IDisposa
         DefaultRequestHeaders = { UserAgent = { new ProductInfoHeaderValue("Vorn", typeof(Web).Assembly.GetName().Version!.ToString(3)) } },
     };
 
-    // System.Uri would cut the path at a '#' and unescape a '%'.
+    // The path as it stands comes first: System.Uri would cut it at a '#' and unescape a '%'.
     private static WebResult ReadFile(string uri)
     {
         var path = uri[FileScheme.Length..];
+        path = OperatingSystem.IsWindows() && path is ['/', _, ':', ..] ? path[1..] : path;
         try
         {
-            return new WebResult(File.ReadAllBytes(OperatingSystem.IsWindows() && path is ['/', _, ':', ..] ? path[1..] : path));
+            return new WebResult(File.ReadAllBytes(Array.Find([path, Uri.UnescapeDataString(path)], File.Exists) ?? path));
         }
         catch (Exception error)
         {

@@ -68,8 +68,9 @@ internal sealed class GroupUpdate(ResourceComponent resources, ResourceGroup gro
         _events.Fire(resources, record);
     }
 
+    // Resources are many, so whatever else is asked for goes ahead of them.
     private sealed class Attempt(GroupUpdate update, Resource resource, string path, string uri, int retryCount)
-        : Download(path, uri, priority: 0)
+        : Download(path, uri, priority: -1)
     {
         public Resource Resource => resource;
 
