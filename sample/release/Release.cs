@@ -1,15 +1,21 @@
-using System.IO.Compression;
-using System.IO.Hashing;
+using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Xml.Linq;
-using static System.FormattableString;
+using Vorn.Platform;
 
 namespace Vorn.Sample;
+
+/// <summary>What was asked for would harm the players. The message is the one line that tells what to mend.</summary>
+public sealed class ReleaseException(string message) : Exception(message);
 
 /// <summary>One release of a game, to be written as the static files that the launcher asks a server for.</summary>
 public sealed record Release
 {
     public const string ModuleFolder = "HotUpdateAssemblies";
+
+    private const string ModuleVersionFile = "AssembliesVersion.dat";
+    private const string MergedModule = "Merged.dll";
 
     /// <summary>The compiled modules' files.</summary>
     public IReadOnlyList<string> Modules { get; init; } = SampleGame.Modules;
@@ -19,7 +25,6 @@ public sealed record Release
 
     public string? ResourceFolder { get; init; }
 
-    /// <summary>Must change whenever a resource does, or launchers keep the list that they have.</summary>
     public int ResourceVersion { get; init; } = 1;
 
     public string Group { get; init; } = "BaseAssets";
@@ -38,17 +43,68 @@ public sealed record Release
 
     public string StoreUrl { get; init; } = "https://store.example.invalid/rummy";
 
-    /// <summary>Writes the release under a server's root.</summary>
+    private string[] ResourceFiles => ResourceFolder is null ? [] : Directory.GetFiles(ResourceFolder, "*", SearchOption.AllDirectories);
+
+    /// <summary>Writes the release under a server's root, which may be in use. All is read and checked before anything is written.</summary>
     /// <returns>The release folder.</returns>
+    /// <exception cref="ReleaseException"/>
     public string WriteTo(string serverRoot)
     {
         var platformFolder = Path.Join(serverRoot, AdminFolder, Platform);
         var folder = Path.Join(platformFolder, $"{MajorVersion}.{MinorVersion}");
-        WriteModules(Path.Join(folder, ModuleFolder));
-        WriteResources(folder);
+        var versionConfig = VersionConfig();
+        var modules = ReadModules(Path.Join(folder, ModuleFolder));
+        var resources = ResourceFiles.Order(StringComparer.Ordinal).AsParallel().AsOrdered().Select(file => ReadResource(file, folder)).ToList();
 
-        // Last, so that no launcher is sent to a folder that is half written.
-        new XElement(
+        var moduleVersion = PublishModules(modules);
+        var resourceVersion = PublishResources(resources, folder);
+
+        // Last, so that no launcher hears of a file that is not there yet.
+        WriteText(Path.Join(folder, "ResourceVersion.txt"), resourceVersion);
+        WriteText(Path.Join(folder, ModuleFolder, ModuleVersionFile), moduleVersion);
+        WriteText(Path.Join(platformFolder, "VersionConfig.xml"), versionConfig);
+        return folder;
+    }
+
+    /// <summary>Writes the module folder alone, which is also what a package carries under "content".</summary>
+    public void WriteModules(string folder) => WriteText(Path.Join(folder, ModuleVersionFile), PublishModules(ReadModules(folder)));
+
+    /// <summary>All that a player gets from this release, for its author to check.</summary>
+    public string Describe()
+    {
+        var resources = ResourceFiles;
+        return string.Create(CultureInfo.InvariantCulture, $"""
+            Release:          {MajorVersion}.{MinorVersion} for {Platform}
+            Modules:          {(Modules.Count == 0 ? "none" : string.Join(", ", Modules.Select(Path.GetFileName)))}
+            Resources:        {resources.Length}, with {resources.Sum(LengthOf):N0} bytes
+            Minimum version:  {(MinimumAppVersion is null ? "none" : $"{MinimumAppVersion}; older applications are sent to {StoreUrl}")}
+            """);
+    }
+
+    // FileInfo would give a link's own length.
+    private static long LengthOf(string file)
+    {
+        using var content = File.OpenRead(file);
+        return content.Length;
+    }
+
+    private static void WriteText(string path, string text) => HashedFile.WriteWhole(path, file => file.Write(Encoding.UTF8.GetBytes(text)));
+
+    private static void Require(bool sound, string problem)
+    {
+        if (!sound)
+        {
+            throw new ReleaseException(problem);
+        }
+    }
+
+    private string VersionConfig()
+    {
+        Require(ExternalUrl.IsPage(StoreUrl), $"The launcher would not open '{StoreUrl}'. Give a web or app-store URL.");
+        Require(
+            MinimumAppVersion?.Split('.').All(part => int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out _)) ?? true,
+            $"The minimum version '{MinimumAppVersion}' would stop every launch. Give numbers with dots between them.");
+        return new XElement(
             "VersionConfig",
             new XElement("MajorVersion", MajorVersion),
             new XElement("MinorVersion", MinorVersion),
@@ -56,97 +112,79 @@ public sealed record Release
             new XElement("NeedForceUpdate", MinimumAppVersion is not null),
             new XElement("ForceUpdateMiniVersion", MinimumAppVersion),
             new XElement("ForceUpdateURL", StoreUrl),
-            new XElement("NeedForceUpdateBeforeLogin", MinimumAppVersion is not null)).Save(Path.Join(platformFolder, "VersionConfig.xml"));
-        return folder;
+            new XElement("NeedForceUpdateBeforeLogin", MinimumAppVersion is not null)).ToString();
     }
 
-    /// <summary>Writes the module folder alone, which is also what a package carries under "content".</summary>
-    public void WriteModules(string folder)
+    private List<HashedFile> ReadModules(string folder)
     {
-        var merged = new MemoryStream();
-        var ranges = MetadataModules.Select(file =>
+        byte[] merged = [.. MetadataModules.SelectMany(File.ReadAllBytes)];
+        List<HashedFile> modules =
+        [
+            .. Modules.Select(file => new HashedFile(folder, Path.GetFileName(file), ".bytes", () => File.OpenRead(file))),
+            new HashedFile(folder, MergedModule, ".bytes", () => new MemoryStream(merged)),
+        ];
+        foreach (var (name, count) in modules.CountBy(module => module.Name))
         {
-            var start = merged.Length;
-            merged.Write(File.ReadAllBytes(file));
-            return new { Name = Path.GetFileName(file), StartPosition = start, EndPosition = merged.Length - 1 };
-        }).ToList();
+            Require(count == 1, $"The release would have {count} modules named '{name}'.");
+        }
 
-        var records = Modules
-            .Select(file => (Name: Path.GetFileName(file), Content: new MemoryStream(File.ReadAllBytes(file))))
-            .Append((Name: "Merged.dll", Content: merged))
-            .Select(module =>
+        return modules;
+    }
+
+    private HashedFile ReadResource(string file, string folder)
+    {
+        var name = Path.GetRelativePath(ResourceFolder!, file).Replace(Path.DirectorySeparatorChar, '/');
+        Require(Files.StaysInsideFolder(name) && !name.Contains('\\'), $"The launcher would refuse a list with the name '{name}'. Rename that file.");
+        Require(LengthOf(file) <= int.MaxValue, $"'{name}' is too large. A resource is smaller than 2 GiB.");
+        return new HashedFile(folder, name, ".dat", () => File.OpenRead(file));
+    }
+
+    /// <returns>The text of the version file.</returns>
+    private string PublishModules(List<HashedFile> modules)
+    {
+        var records = modules.ConvertAll(module =>
+        {
+            var packed = module.Publish();
+            return new
             {
-                var packed = Pack(module.Content, Path.Join(folder, module.Name), ".bytes");
-                return new
-                {
-                    module.Name,
-                    PathRoot = "",
-                    GroupName = Group,
-                    packed.HashCode,
-                    packed.Length,
-                    CompressedHashCode = packed.ZipHashCode,
-                    CompressedLength = packed.ZipLength,
-                };
-            });
-        var text = $"{JsonSerializer.Serialize(records)}\n---------------------\n{JsonSerializer.Serialize(ranges)}";
-        File.WriteAllText(Path.Join(folder, "AssembliesVersion.dat"), text);
+                module.Name,
+                PathRoot = "",
+                GroupName = Group,
+                module.Unpacked.HashCode,
+                module.Unpacked.Length,
+                CompressedHashCode = packed.HashCode,
+                CompressedLength = packed.Length,
+            };
+        });
+
+        long end = 0;
+        var ranges = MetadataModules.Select(file => new { Name = Path.GetFileName(file), StartPosition = end, EndPosition = (end += LengthOf(file)) - 1 });
+        return $"{JsonSerializer.Serialize(records)}\n---------------------\n{JsonSerializer.Serialize(ranges)}";
     }
 
-    /// <summary>Gzips content into a file whose name is the stem, the content's hash code and the extension.</summary>
-    private static Packed Pack(Stream content, string stem, string extension)
+    /// <returns>The text of the version file.</returns>
+    private string PublishResources(List<HashedFile> files, string folder)
     {
-        var hashCode = HashOf(content);
-        Directory.CreateDirectory(Path.GetDirectoryName(stem)!);
-        using var file = File.Create(Invariant($"{stem}.{hashCode}{extension}"));
-        if (content.Length == 0)
+        var resources = files.AsParallel().AsOrdered().Select(file =>
         {
-            // Given nothing, GZipStream writes nothing, which is no gzip stream.
-            file.Write(Convert.FromHexString("1F8B080000000000000303000000000000000000"));
-        }
-        else
-        {
-            using var gzip = new GZipStream(file, CompressionLevel.Optimal, leaveOpen: true);
-            content.Position = 0;
-            content.CopyTo(gzip);
-        }
-
-        return new Packed(content.Length, hashCode, file.Length, HashOf(file));
-    }
-
-    private static int HashOf(Stream content)
-    {
-        var crc = new Crc32();
-        content.Position = 0;
-        crc.Append(content);
-        return (int)crc.GetCurrentHashAsUInt32();
-    }
-
-    private void WriteResources(string folder)
-    {
-        var files = ResourceFolder is null ? [] : Directory.GetFiles(ResourceFolder, "*", SearchOption.AllDirectories);
-        var resources = files.Order(StringComparer.Ordinal).AsParallel().AsOrdered().Select(file =>
-        {
-            var name = Path.GetRelativePath(ResourceFolder!, file).Replace(Path.DirectorySeparatorChar, '/');
-            using var content = File.OpenRead(file);
-            var (length, hashCode, zipLength, zipHashCode) = Pack(content, Path.Join(folder, name), ".dat");
-            return new { name, group = Group, length, hashCode, zipLength, zipHashCode };
+            var ((length, hashCode), (zipLength, zipHashCode)) = (file.Unpacked, file.Publish());
+            return new { name = file.Name, group = Group, length, hashCode, zipLength, zipHashCode };
         }).ToList();
 
         var json = JsonSerializer.SerializeToUtf8Bytes(new { version = ResourceVersion, groups = new[] { Group }, resources });
-        var list = Pack(new MemoryStream(json), Path.Join(folder, "ResourceList"), ".dat");
-        File.WriteAllText(Path.Join(folder, "ResourceVersion.txt"), JsonSerializer.Serialize(new
+        var list = new HashedFile(folder, "ResourceList", ".dat", () => new MemoryStream(json));
+        var packed = list.Publish();
+        return JsonSerializer.Serialize(new
         {
             ForceUpdateGame = false,
             LatestGameVersion = MinimumAppVersion ?? "1.0.0",
             InternalGameVersion = 1,
             InternalResourceVersion = ResourceVersion,
             GameUpdateUrl = StoreUrl,
-            VersionListLength = list.Length,
-            VersionListHashCode = list.HashCode,
-            VersionListZipLength = list.ZipLength,
-            VersionListZipHashCode = list.ZipHashCode,
-        }));
+            VersionListLength = list.Unpacked.Length,
+            VersionListHashCode = list.Unpacked.HashCode,
+            VersionListZipLength = packed.Length,
+            VersionListZipHashCode = packed.HashCode,
+        });
     }
-
-    private sealed record Packed(long Length, int HashCode, long ZipLength, int ZipHashCode);
 }

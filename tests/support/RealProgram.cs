@@ -27,6 +27,12 @@ internal static class RealProgram
     /// <returns>Its standard output.</returns>
     public static string Run(ProcessStartInfo start)
     {
+        var (exitCode, output, errors) = RunToItsEnd(start);
+        return exitCode == 0 ? output.Trim() : throw new InvalidOperationException($"{start.FileName} ended with code {exitCode}.\n{output}{errors}");
+    }
+
+    public static (int ExitCode, string Output, string Errors) RunToItsEnd(ProcessStartInfo start)
+    {
         start.RedirectStandardOutput = start.RedirectStandardError = true;
         using var process = Process.Start(start)!;
         var (output, errors) = (process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync());
@@ -36,9 +42,7 @@ internal static class RealProgram
             process.WaitForExit();
         }
 
-        return process.ExitCode == 0
-            ? output.Result.Trim()
-            : throw new InvalidOperationException($"{start.FileName} ended with code {process.ExitCode}.\n{output.Result}{errors.Result}");
+        return (process.ExitCode, output.Result, errors.Result);
     }
 
     private static string FindRepository()

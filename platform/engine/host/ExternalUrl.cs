@@ -1,7 +1,7 @@
 namespace Vorn.Platform;
 
 /// <summary>Decides which URLs may be handed to the system, which would as gladly run a file.</summary>
-internal static class ExternalUrl
+public static class ExternalUrl
 {
     private static readonly string[] Schemes = ["http:", "https:", "market:", "itms-apps:", "macappstore:", "ms-windows-store:"];
 
