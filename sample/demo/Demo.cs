@@ -13,7 +13,7 @@ internal static class Demo
     {
         ["update"] = "A first launch downloads the game and starts it. Click to the left and right of the jester; close the window to end.",
         ["force-update"] = "The server demands a newer application. The dialog's button opens the store and quits.",
-        ["outage"] = "The server breaks down in the middle of the update. The dialog's button quits.",
+        ["outage"] = "The server breaks down in the middle of the update. Twelve seconds of retries later, the dialog's button quits.",
     };
 
     private static int Main(string[] args)
