@@ -82,14 +82,24 @@ public sealed class LaunchTests : EngineTest
         }
 
         Publish();
-        Faults["slow/"] = Wire.Fault("stall before the body", Server);
+        using var gate = new SemaphoreSlim(0);
+        Faults["slow/"] = async context =>
+        {
+            await gate.WaitAsync(context.RequestAborted);
+            await Server.SendFile(context);
+        };
         Faults["RummyRules"] = Wire.FailFirst(1, Server);
         Package.SetApp("downloadStallSeconds", 600);
 
         Launch();
-        Until(() => Logged("Update Assemblies complete with no errors.") > 0);
+        Until(() => Logged("Update Assemblies complete with no errors.") > 0 && RequestsFor("slow/") == 8);
 
-        Assert.Equal(0, Logged("Update resources complete"));
+        // Nor does what is asked for later, at a module's priority.
+        var earlier = Requests.Count;
+        GameEntryMain.Download.AddDownload(InData("late"), Server.Url + "late");
+        gate.Release();
+        Until(() => Requests.Count > earlier);
+        Assert.Equal("/late", Requests.ElementAt(earlier));
     }
 
     [Fact]
