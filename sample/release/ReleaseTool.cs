@@ -36,7 +36,7 @@ internal static class ReleaseTool
         var root = new Argument<DirectoryInfo>("root") { Description = "The folder that the server serves." };
         var modules = Modules("--modules", "All modules of the game: files, or folders of *.dll. An empty folder means none.", required: true);
         var metadata = Modules("--metadata", "The modules to merge into Merged.dll. [default: the three that the shipped package lists]", required: false);
-        var resources = new Option<DirectoryInfo>("--resources") { Description = "The folder of all resources. An empty one means none.", Required = true }.AcceptExistingOnly();
+        var resources = new Option<DirectoryInfo>("--resources") { Description = "The folder of all resources; it may be empty.", Required = true }.AcceptExistingOnly();
         var resourceVersion = Value("--resource-version", "The resource list's number. A changed list is fetched under any number.", sample.ResourceVersion);
         var major = Value("--major", "The first part of the release folder's name.", sample.MajorVersion);
         var minor = Value("--minor", "The second part.", sample.MinorVersion);

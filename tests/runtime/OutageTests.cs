@@ -91,7 +91,8 @@ public sealed class OutageTests : EngineTest
 
         Launch();
         Until(() => !Device.IsNetworkReachable);
-        Until(() => Clock.Now > TimeSpan.FromSeconds(60));
+        var back = Clock.Now + TimeSpan.FromSeconds(30);
+        Until(() => Clock.Now > back);
         Assert.Equal((1, Waiting, false), (RequestsFor(file), BarText, ShowsTip));
 
         Faults.Clear();

@@ -131,7 +131,8 @@ public sealed class ServiceTests : EngineTest
     {
         Start();
 
-        Sdks.CrashCheck.SetFromTask(checkThrows ? Task.FromException<DependencyStatus>(new IOException("No disk.")) : Task.FromResult(DependencyStatus.Unavailable));
+        Sdks.CrashCheck.SetFromTask(
+            checkThrows ? Task.FromException<DependencyStatus>(new IOException("No disk.")) : Task.FromResult(DependencyStatus.Unavailable));
         Until(() => Lines.Length > 0);
 
         Assert.Equal([$"Error: Could not resolve all Firebase dependencies: {status}"], Lines);

@@ -39,7 +39,13 @@ public sealed class DownloadComponent : FrameworkComponent
     /// <returns>The serial id that its events carry.</returns>
     /// <exception cref="FrameworkException">The URI is not an absolute http or https one.</exception>
     public int AddDownload(
-        string downloadPath, string downloadUri, int priority = 0, object? userData = null, int? hashCode = null, long longest = int.MaxValue, TimeSpan? retryPause = null)
+        string downloadPath,
+        string downloadUri,
+        int priority = 0,
+        object? userData = null,
+        int? hashCode = null,
+        long longest = int.MaxValue,
+        TimeSpan? retryPause = null)
     {
         RequireWebUri(downloadUri);
         Add(new FileDownload(downloadPath, downloadUri, priority, userData, hashCode, longest) { RetryPause = retryPause });
