@@ -15,6 +15,7 @@ internal sealed unsafe class Window : IDisposable
     /// <exception cref="StartException"/>
     public Window()
     {
+        NativeHeap.KeepFreedMemory();
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
         SDL_SetHint(SDL_HINT_VIDEO_ALLOW_SCREENSAVER, "1");
 
