@@ -51,7 +51,7 @@ internal sealed class Lab : IDisposable
         File.WriteAllLines(
             Path.Join(folder, "urls"),
             files.Select((file, number) => $"url = \"{_server.Url}{Path.GetRelativePath(ServerRoot, file)}\"\noutput = \"{number}.gz\""));
-        var script = $"curl --silent --fail --parallel --parallel-max 8 --config urls && ls *.gz | xargs -P 8 -n {files.Length / 8} gzip -d";
+        var script = $"curl --silent --fail --noproxy '*' --parallel --parallel-max 8 --config urls && ls *.gz | xargs -P 8 -n {files.Length / 8} gzip -d";
 
         var clock = Stopwatch.StartNew();
         RealProgram.Run(new ProcessStartInfo("sh", ["-c", script]) { WorkingDirectory = folder });

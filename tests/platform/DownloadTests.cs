@@ -1,3 +1,4 @@
+using System.Net;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
 
@@ -104,6 +105,37 @@ public sealed class DownloadTests : EngineTest
     {
         Start();
         Assert.Throws<FrameworkException>(() => GameEntryMain.Download.AddDownload(Target, uri));
+    }
+
+    [Theory]
+    [InlineData("127.0.0.1", "direct")]
+    [InlineData("localhost", "direct")]
+    [InlineData("resources.invalid", "by proxy")]
+    public void The_systems_proxy_is_given_its_password_and_is_asked_for_all_but_loopback(string host, string answer)
+    {
+        using var proxy = new ReleaseServer(PathOf("server"))
+        {
+            Respond = context =>
+            {
+                context.Response.Headers.ProxyAuthenticate = "Basic";
+                return (context.Request.Headers.ProxyAuthorization.Count == 0 ? Wire.Status(407) : Wire.Text("by proxy"))(context);
+            },
+        };
+        Faults["file"] = Wire.Text("direct");
+        var system = HttpClient.DefaultProxy;
+        HttpClient.DefaultProxy = new WebProxy(proxy.Url) { Credentials = new NetworkCredential("ann", "aces") };
+        try
+        {
+            Begin();
+            GameEntryMain.Download.AddDownload(Target, $"http://{host}:{new Uri(Server.Url).Port}/file");
+            Until(() => Ended == 1);
+        }
+        finally
+        {
+            HttpClient.DefaultProxy = system;
+        }
+
+        Assert.Equal(answer, File.ReadAllText(Target));
     }
 
     [Fact]

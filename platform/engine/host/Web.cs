@@ -65,7 +65,8 @@ public sealed class Web(Func<HttpMessageHandler>? postHandler = null) : IDisposa
     }
 
     // The limit keeps a host that never answers from using up the process's sockets.
-    internal static SocketsHttpHandler CreateHandler() => new() { UseCookies = false, MaxConnectionsPerServer = 64 };
+    internal static SocketsHttpHandler CreateHandler() =>
+        new() { UseCookies = false, MaxConnectionsPerServer = 64, Proxy = new ProxyExceptForLoopback(HttpClient.DefaultProxy) };
 
     internal static HttpClient CreatePatientClient(HttpMessageHandler handler)
     {
