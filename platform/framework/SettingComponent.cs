@@ -52,6 +52,10 @@ public sealed class SettingComponent : FrameworkComponent
     {
         base.OnCreate();
         _data = Engine.Current.Data;
+
+        // A quit saves once more, for what behaviours write as they are destroyed.
+        Engine.Current.Scene.Ended += Save;
+
         var file = Path.Join(_data.Root, FileName);
         if (!File.Exists(file))
         {

@@ -61,6 +61,43 @@ public sealed class FrameworkTests : EngineTest
         Assert.Equal(["小丑 \"J\"", "", "0"], new[] { "name", "id", "ID" }.Select(key => GameEntryMain.Setting.GetString(key, "0")));
     }
 
+    [Fact]
+    public void A_setting_that_is_written_as_a_quit_destroys_the_scene_is_kept()
+    {
+        Start();
+        new SceneObject("Game").Add<Parting>();
+        Start();
+
+        Assert.Equal("12", GameEntryMain.Setting.GetString("score"));
+    }
+
+    [Fact]
+    public async Task A_thread_may_save_settings_all_through_a_quit()
+    {
+        // One quit seldom meets a save at the wrong moment.
+        for (var quit = 0; quit < 40; quit++)
+        {
+            Start();
+            var (store, saves, ended) = (GameEntryMain.Setting, 0, false);
+            var saving = Task.Run(() =>
+            {
+                while (!Volatile.Read(ref ended))
+                {
+                    store.SetString("saves", $"{Interlocked.Increment(ref saves)}");
+                    store.Save();
+                }
+            });
+            Until(() => saves > 1 || saving.IsCompleted);
+
+            Stop();
+            Volatile.Write(ref ended, true);
+
+            await saving;
+            Assert.Empty(Lines);
+            Assert.Contains($"\"{saves}\"", File.ReadAllText(InData("settings.json")), StringComparison.Ordinal);
+        }
+    }
+
     [Theory]
     [InlineData("""{ "id": "47""")]
     [InlineData("""{ "name": "J", "id": 47 }""")]
@@ -172,6 +209,11 @@ public sealed class FrameworkTests : EngineTest
     private sealed class Drawing(List<string> seen, string name) : VornCustomSettingWindowHelper, VornGMNetWindowHelper
     {
         public void OnDrawScrollableWindow() => seen.Add(name);
+    }
+
+    private sealed class Parting : Behaviour
+    {
+        protected override void OnDestroy() => GameEntryMain.Setting.SetString("score", "12");
     }
 
     private sealed class Passing(List<string> seen) : ProcedureBase

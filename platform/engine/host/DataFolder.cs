@@ -5,6 +5,8 @@ public sealed class DataFolder(string root)
 {
     internal const string ResourceFolderName = "Resources";
 
+    // A game's thread may be replacing a file while a quit sweeps.
+    private readonly Lock _sweepGate = new();
     private long _temporaryFiles;
 
     public string Root { get; } = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
@@ -25,10 +27,13 @@ public sealed class DataFolder(string root)
     /// <summary>Writes a small file of the folder so that it is either the old one or the new one, whatever happens.</summary>
     public void Replace(string name, ReadOnlySpan<byte> content)
     {
-        using var file = BeginFile();
-        file.Stream.Write(content);
-        file.Stream.Flush(flushToDisk: true);
-        file.CommitAs(Path.Join(Root, name));
+        lock (_sweepGate)
+        {
+            using var file = BeginFile();
+            file.Stream.Write(content);
+            file.Stream.Flush(flushToDisk: true);
+            file.CommitAs(Path.Join(Root, name));
+        }
     }
 
     /// <summary>Starts a file that has no name of its own until it is committed. Any thread may call this.</summary>
@@ -42,9 +47,12 @@ public sealed class DataFolder(string root)
     {
         try
         {
-            if (Directory.Exists(TemporaryFolder))
+            lock (_sweepGate)
             {
-                Directory.Delete(TemporaryFolder, recursive: true);
+                if (Directory.Exists(TemporaryFolder))
+                {
+                    Directory.Delete(TemporaryFolder, recursive: true);
+                }
             }
         }
         catch (Exception error) when (error.IsFileError())

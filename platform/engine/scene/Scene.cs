@@ -8,6 +8,9 @@ public sealed class Scene
     private readonly List<Behaviour>[] _byPhase = [.. Enumerable.Range(0, PhaseCount).Select(_ => new List<Behaviour>())];
     private readonly Queue<SceneObject> _destroyed = new();
 
+    /// <summary>Raised when the engine ends, after the last behaviour's last step.</summary>
+    internal event Action? Ended;
+
     internal List<SceneObject> Roots { get; } = [];
 
     /// <summary>The first object of that name that is active in the hierarchy.</summary>
@@ -79,6 +82,7 @@ public sealed class Scene
 
         Roots.ForEach(root => root.Destroy());
         RemoveDestroyed();
+        Engine.Contain(() => Ended?.Invoke());
     }
 
     private IEnumerable<Behaviour> AllBehaviours() => _byPhase.SelectMany(behaviours => behaviours);
