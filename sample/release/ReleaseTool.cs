@@ -99,5 +99,14 @@ internal static class ReleaseTool
         new Option<FileSystemInfo[]>(name) { Description = description, Required = required, AllowMultipleArgumentsPerToken = true }.AcceptExistingOnly();
 
     private static string[] FilesOf(FileSystemInfo[] modules) =>
-        [.. modules.SelectMany<FileSystemInfo, string>(given => given is DirectoryInfo ? Directory.GetFiles(given.FullName, "*.dll").Order() : [given.FullName])];
+        [.. modules.SelectMany<FileSystemInfo, string>(given => given is DirectoryInfo ? ModulesIn(given.FullName) : [given.FullName])];
+
+    // A folder of other things is a slip, and would replace a live release by one without a game.
+    private static string[] ModulesIn(string folder)
+    {
+        string[] files = [.. Directory.GetFiles(folder, "*.dll").Order()];
+        return files is [] && Directory.EnumerateFileSystemEntries(folder).Any()
+            ? throw new ReleaseException($"'{folder}' holds no *.dll. Name the folder that the modules lie in, or an empty one for none.")
+            : files;
+    }
 }

@@ -27,6 +27,7 @@ public sealed class ReleaseToolTests : EngineTest
     [InlineData("write server --resources assets", "--modules")]
     [InlineData("write server --resources assets --modules", "--modules")]
     [InlineData("write server --modules typo.dll --resources assets", "typo.dll")]
+    [InlineData("write server --modules bin --resources assets", "bin' holds no *.dll")]
     [InlineData("write server --modules modules modules --resources assets", "2 modules named")]
     [InlineData("write server --modules modules --resources assets --store-url steam://store/1", "steam://store/1")]
     [InlineData("write server --modules modules --resources assets --minimum-app-version v2", "'v2'")]
@@ -38,6 +39,7 @@ public sealed class ReleaseToolTests : EngineTest
     public void A_refusal_is_one_line_and_changes_nothing(string arguments, string part)
     {
         Write(PathOf("modules/New.dll"), "new");
+        Write(PathOf("bin/net10.0/New.dll"), "new");
         Write(PathOf("misnamed/a\\b"), "");
         Write(PathOf("colliding/empty"), Convert.FromHexString("9D0AD96D"));
         File.CreateSymbolicLink(Path.Join(Directory.CreateDirectory(PathOf("unreadable")).FullName, "dangling"), "nowhere");
@@ -57,12 +59,13 @@ public sealed class ReleaseToolTests : EngineTest
 
         Assert.Equal(
             [
-                "Release:          2.0 for IOS",
+                $"Published {PathOf("server/Default0/IOS/2.3")}",
+                "Release:          2.3 for IOS",
                 "Modules:          HotGXQVBusiness.dll, RummyRules.dll",
                 "Resources:        3, with 40,300 bytes",
                 "Minimum version:  1.2.0; older applications are sent to market://rummy",
             ],
-            Run("write server --modules modules --resources assets --platform IOS --major 2 --minimum-app-version 1.2.0 --store-url market://rummy").Output[1..]);
+            Run("write server --modules modules --resources assets --platform IOS --major 2 --minor 3 --minimum-app-version 1.2.0 --store-url market://rummy").Output);
         Assert.Equal(
             ["Modules:          none", "Resources:        0, with 0 bytes", "Minimum version:  none"],
             Run("write server --modules nothing --resources nothing").Output[2..]);
