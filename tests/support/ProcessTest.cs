@@ -9,8 +9,20 @@ public abstract class ProcessTest : World
     private ConcurrentQueue<string> _lines = new();
     private Process? _process;
 
+    // Nothing may lead to the desktop of whoever runs the tests. Unasked, Wayland looks for "wayland-0" in
+    // the runtime folder, and SDL opens URLs through the session bus.
+    protected ProcessTest() => Variables = new()
+    {
+        ["SDL_VIDEO_DRIVER"] = "dummy",
+        ["SDL_VIDEODRIVER"] = null,
+        ["DISPLAY"] = null,
+        ["WAYLAND_DISPLAY"] = null,
+        ["XDG_RUNTIME_DIR"] = Directory.CreateDirectory(PathOf("run")).FullName,
+        ["DBUS_SESSION_BUS_ADDRESS"] = "disabled:",
+    };
+
     /// <summary>Changes to the program's environment. Null removes a variable.</summary>
-    protected Dictionary<string, string?> Variables { get; } = new() { ["SDL_VIDEO_DRIVER"] = "dummy", ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+    protected Dictionary<string, string?> Variables { get; }
 
     /// <summary>Its standard error so far.</summary>
     protected string[] Lines => [.. _lines];

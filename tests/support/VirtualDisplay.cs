@@ -9,12 +9,21 @@ public sealed class VirtualDisplay : IDisposable
 {
     private const int SigTerm = 15;
 
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
     private readonly Process _server;
 
     public VirtualDisplay()
     {
         _server = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1920x1080x24 -nolisten tcp -noreset") { RedirectStandardOutput = true })!;
-        Name = ":" + (_server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb did not start."));
+        var number = _server.StandardOutput.ReadLineAsync();
+        if (!number.Wait(Patience) || number.Result is null)
+        {
+            _server.Kill();
+            throw new InvalidOperationException("Xvfb did not start.");
+        }
+
+        Name = ":" + number.Result;
     }
 
     /// <summary>The value for DISPLAY.</summary>
@@ -38,7 +47,11 @@ public sealed class VirtualDisplay : IDisposable
     public void Dispose()
     {
         _ = kill(_server.Id, SigTerm);
-        _server.WaitForExit();
+        if (!_server.WaitForExit(Patience))
+        {
+            _server.Kill();
+        }
+
         _server.Dispose();
     }
 
