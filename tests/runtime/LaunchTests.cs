@@ -102,13 +102,23 @@ public sealed class LaunchTests : EngineTest
         Assert.Equal("/late", Requests.ElementAt(earlier));
     }
 
-    [Fact]
-    public void The_screen_tells_each_stage_and_the_bar_moves_within_one_file()
+    [Theory]
+    [InlineData("resource")]
+    [InlineData("module")]
+    public void The_screen_tells_each_stage_and_the_bar_moves_within_one_file(string kind)
     {
         Publish();
         LaunchIntoTheGame();
-        Resources["large"] = Noise(400_000);
-        Publish();
+        if (kind == "module")
+        {
+            Publish(new Release { Modules = [.. SampleGame.Modules, Write(PathOf("large.dll"), Noise(400_000))] });
+        }
+        else
+        {
+            Resources["large"] = Noise(400_000);
+            Publish();
+        }
+
         var rest = new TaskCompletionSource();
         Faults["large"] = async context =>
         {

@@ -72,6 +72,7 @@ public sealed class LoadingScreenTests : EngineTest
     [InlineData("picture with too few rows", null, "is null")]
     [InlineData("picture with too many rows", null, "is null")]
     [InlineData("many objects", null, "is null")]
+    [InlineData("many objects further down", null, "is null")]
     [InlineData("many effects", null, "is null")]
     [InlineData("many tiled images", null, "is null")]
     [InlineData("many characters", null, "is null")]
@@ -245,6 +246,7 @@ public sealed class LoadingScreenTests : EngineTest
         (fault, replacement) = fault switch
         {
             "many objects" => Repeat("{ \"name\": \"Sky\"", """{ "name": "" },""", 1000),
+            "many objects further down" => Repeat("{ \"name\": \"Fill\"", """{ "name": "" },""", 1000),
             "many effects" => Repeat("{ \"type\": \"UITextSpacing\"", """{ "type": "UITextSpacing" },""", 500),
             "many tiled images" => Repeat("{ \"name\": \"Sky\"", """{ "name": "", "components": [{ "type": "Image", "tiled": true }] },""", 8),
             "many characters" => Repeat("WINTER CUP", "W", 4000),

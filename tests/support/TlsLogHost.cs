@@ -11,7 +11,8 @@ internal sealed class TlsLogHost : IDisposable
     private readonly ReleaseServer _server;
 
     /// <param name="answers">If not, it takes each post and stays silent.</param>
-    public TlsLogHost(string folder, bool answers = true)
+    /// <param name="delay">How long it lets a post wait. One whose sender has left by then is lost.</param>
+    public TlsLogHost(string folder, bool answers = true, TimeSpan delay = default)
     {
         using var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
         var request = new CertificateRequest("CN=log host", key, HashAlgorithmName.SHA256);
@@ -26,6 +27,7 @@ internal sealed class TlsLogHost : IDisposable
         {
             Respond = async context =>
             {
+                await Task.Delay(delay, context.RequestAborted);
                 var body = await new StreamReader(context.Request.Body).ReadToEndAsync();
                 Posts.Enqueue(new Post($"{context.Request.Method} {context.Request.Path} {context.Request.ContentType} {context.Request.Headers.UserAgent}", body));
                 await Task.Delay(answers ? 0 : Timeout.Infinite, context.RequestAborted);
