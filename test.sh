@@ -5,6 +5,8 @@ cd "$(dirname "$0")"
 
 # The tests of the real window need a virtual display, a hand for the mouse, and the libraries that SDL opens.
 packages=(xvfb xdotool libx11-6 libxext6 libxcursor1 libxi6 libxfixes3 libxrandr2 libxss1 libxtst6)
+# Those without a display need Wayland's client libraries, which have their own words for that.
+packages+=(libwayland-client0 libwayland-cursor0 libwayland-egl1 libxkbcommon0)
 if command -v dpkg-query >/dev/null; then
   missing=()
   for package in "${packages[@]}"; do

@@ -21,6 +21,13 @@ internal sealed unsafe class Window : IDisposable
 
         // Without this, the click that gives the window the focus would be lost.
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
+
+        // Tried where it cannot be, Wayland's library writes complaints of its own. SDL_VIDEO_DRIVER overrides this hint.
+        if (OperatingSystem.IsLinux() && !MayHaveWayland())
+        {
+            SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11,kmsdrm");
+        }
+
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO) || IsInvisibleUnasked(SDL_GetCurrentVideoDriver()))
         {
             throw new StartException("There is no display. Start it from a desktop, or set DISPLAY or WAYLAND_DISPLAY.");
@@ -93,6 +100,11 @@ internal sealed unsafe class Window : IDisposable
 
     // This also frees the renderer and its textures.
     public void Dispose() => SDL_Quit();
+
+    private static bool MayHaveWayland() =>
+        Path.IsPathRooted(Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR"))
+        || Path.IsPathRooted(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+        || Environment.GetEnvironmentVariable("WAYLAND_SOCKET") is not null;
 
     // With no display, SDL falls back on a driver that shows nothing. A player would wait for a window for ever.
     private static bool IsInvisibleUnasked(string? driver) =>

@@ -7,7 +7,7 @@ namespace Vorn.Sample;
 internal static class Demo
 {
     private const int BytesPerSecondAndFile = 280_000;
-    private const string NoDisplayText = "There is no display.";
+    private const string NoDisplayText = "vorn-launcher: There is no display.";
 
     private static readonly Dictionary<string, string> Stories = new()
     {
@@ -100,17 +100,20 @@ internal static class Demo
         using var patience = new Timer(_ => launcher.Kill(), null, invisible ? 120_000 : Timeout.Infinite, Timeout.Infinite);
 
         int? verdict = null;
-        for (var first = true; launcher.StandardError.ReadLine() is { } line; first = false)
+        var captionIsDue = !invisible;
+        while (launcher.StandardError.ReadLine() is { } line)
         {
-            if (first && line.Contains(NoDisplayText, StringComparison.Ordinal))
+            if (line.StartsWith(NoDisplayText, StringComparison.Ordinal))
             {
                 launcher.WaitForExit();
                 return null;
             }
 
-            if (first && !invisible)
+            // A display's library may speak first. The launcher's own log lines begin with the time.
+            if (captionIsDue && line is [>= '0' and <= '9', ..])
             {
                 Console.WriteLine(caption);
+                captionIsDue = false;
             }
 
             Console.Error.WriteLine(line);

@@ -36,6 +36,8 @@ public sealed class ProgramTests : ProcessTest
 
         Variables["SDL_VIDEO_DRIVER"] = null;
         AssertRefused("no display");
+        Variables["XDG_RUNTIME_DIR"] = null;
+        AssertRefused("no display");
 
         Package.SetApp("builtInModules", new JsonArray("app.json"));
         Package.SetHotUpdate("m_Enable", false);
@@ -137,9 +139,9 @@ public sealed class ProgramTests : ProcessTest
     }
 
     [Fact]
-    public void Telemetry_reaches_a_trusted_host_byte_for_byte_and_a_silent_one_holds_up_neither_launch_nor_quit()
+    public void Telemetry_reaches_a_slow_trusted_host_byte_for_byte_and_a_silent_one_holds_up_neither_launch_nor_quit()
     {
-        using var host = new TlsLogHost(PathOf("host"), answers: false);
+        using var host = new TlsLogHost(PathOf("host"), answers: false, delay: TimeSpan.FromMilliseconds(200));
         PublishProbe("use services");
         Package.SetApp("debugBuild", false);
         Package.SetApp("logHost", host.Authority);
