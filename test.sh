@@ -5,7 +5,7 @@ cd "$(dirname "$0")"
 
 # The tests of the real window need a virtual display, a hand for the mouse, and the libraries that SDL opens.
 packages=(xvfb xdotool libx11-6 libxext6 libxcursor1 libxi6 libxfixes3 libxrandr2 libxss1 libxtst6)
-# Those without a display need Wayland's client libraries, which have their own words for that.
+# The tests without a display check that Wayland's client libraries add nothing to the launcher's one line.
 packages+=(libwayland-client0 libwayland-cursor0 libwayland-egl1 libxkbcommon0)
 if command -v dpkg-query >/dev/null; then
   missing=()

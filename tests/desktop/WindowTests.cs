@@ -25,11 +25,12 @@ public sealed class WindowTests : ProcessTest, IClassFixture<VirtualDisplay>
     private string[] Opened => File.Exists(PathOf("opened")) ? File.ReadAllLines(PathOf("opened")) : [];
 
     [Theory]
-    [InlineData(null)]
-    [InlineData("software")]
-    public void From_an_empty_data_folder_it_reaches_the_games_last_text_and_a_closed_window_is_a_quit(string? renderer)
+    [InlineData("SDL_RENDER_DRIVER", null)]
+    [InlineData("SDL_RENDER_DRIVER", "software")]
+    [InlineData("XDG_RUNTIME_DIR", null)]
+    public void From_an_empty_data_folder_it_reaches_the_games_last_text_and_a_closed_window_is_a_quit(string variable, string? value)
     {
-        Variables["SDL_RENDER_DRIVER"] = renderer;
+        Variables[variable] = value;
         Publish();
         Launch();
 
